@@ -1,0 +1,9 @@
+global using System.Numerics;
+global using QuillHaven.Host;
+global using QuillHaven.Host.Assets;
+global using QuillHaven.Host.Diagnostics;
+global using QuillHaven.Host.Loop;
+global using QuillHaven.Host.Mathematics;
+global using QuillHaven.Host.Objects;
+global using QuillHaven.Host.Scenes;
+global using QuillHaven.Host.Storage;

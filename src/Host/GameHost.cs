@@ -1,0 +1,508 @@
+using QuillHaven.Host.Assets;
+using QuillHaven.Host.Diagnostics;
+using QuillHaven.Host.Loop;
+using QuillHaven.Host.Objects;
+using QuillHaven.Host.Scenes;
+using QuillHaven.Host.Storage;
+
+namespace QuillHaven.Host;
+
+/// <summary>Where an engine module plugs into the frame (see <see cref="GameHost.Step"/>).</summary>
+public enum HostPhase
+{
+    /// <summary>Before anything else: input polling, pointer routing.</summary>
+    FrameStart,
+    /// <summary>Inside each fixed step, after FixedUpdate: pose sync, the physics step, contact delivery.</summary>
+    PhysicsStep,
+    /// <summary>After Update and the step sequences: animation, tweens, effects.</summary>
+    AfterUpdate,
+    /// <summary>After LateUpdate: layout and anything that must see final poses.</summary>
+    AfterLateUpdate,
+    /// <summary>Drawing.</summary>
+    Render,
+    /// <summary>After end-of-frame sequences and callbacks, before deferred removals.</summary>
+    EndOfFrame,
+}
+
+/// <summary>
+/// One running engine: objects, time, loop, resources, scenes, store, random source and log.
+/// Static facades (Time, Resources, SceneManager, Settings, Rng, Log) reach <see cref="Current"/>,
+/// which is per thread so tests can run hosts side by side.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? _current;
+    private static GameHost? _primary;
+
+    private readonly IClock _clock;
+    private double _lastClock;
+    private bool _firstFrame = true;
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
+    private readonly List<(int Order, Action Run)>[] _hooks;
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly Scene _templateScene = new("Templates", -2);
+    private readonly List<Action<GameObject, Transform?>> _removedListeners = new();
+
+    public GameHost(IClock? clock = null, ISettingsStore? store = null, int? seed = null, Logger? logger = null)
+    {
+        _clock = clock ?? new StopwatchClock();
+        Store = store ?? new MemorySettingsStore();
+        Random = new RandomSource(seed);
+        Logger = logger ?? new Logger();
+        _hooks = new List<(int, Action)>[Enum.GetValues<HostPhase>().Length];
+        for (int i = 0; i < _hooks.Length; i++) _hooks[i] = new();
+        Time = new GameTime();
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceRegistry(this);
+        MakeCurrent();
+        _primary ??= this;
+    }
+
+    /// <summary>The host of this thread (or the first host made in the process).</summary>
+    public static GameHost Current => _current ?? _primary ?? throw new InvalidOperationException("no GameHost is running");
+    public static GameHost? CurrentOrNull => _current ?? _primary;
+
+    public void MakeCurrent() => _current = this;
+
+    public GameTime Time { get; }
+    public Lifecycle Lifecycle { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public SceneManager Scenes { get; }
+    public ResourceRegistry Resources { get; }
+    public ISettingsStore Store { get; set; }
+    public RandomSource Random { get; }
+    public Logger Logger { get; }
+    public IClock Clock => _clock;
+
+    /// <summary>Frames stepped so far.</summary>
+    public int FrameCount => Time.frameCount;
+
+    /// <summary>Raised when an object tree is removed (the removed root and its former parent).</summary>
+    public void OnRemoved(Action<GameObject, Transform?> listener) => _removedListeners.Add(listener);
+
+    // ---- services (per-host singletons of engine modules) ----
+
+    public T Service<T>(Func<GameHost, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    // ---- hooks ----
+
+    /// <summary>Adds a module callback to a phase; lower order runs first.</summary>
+    public void AddHook(HostPhase phase, Action run, int order = 0)
+    {
+        var list = _hooks[(int)phase];
+        int i = 0;
+        while (i < list.Count && list[i].Order <= order) i++;
+        list.Insert(i, (order, run));
+    }
+
+    public void RemoveHook(HostPhase phase, Action run)
+    {
+        var list = _hooks[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Run == run) { list.RemoveAt(i); return; }
+    }
+
+    private void RunHooks(HostPhase phase)
+    {
+        var list = _hooks[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i].Run(); }
+            catch (Exception e) { Logger.Exception(e, $"{phase} module"); }
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// Runs one frame. The order, which every module and test relies on:
+    /// 1. FrameStart hooks (input, pointer events).
+    /// 2. Clocks advance: unscaled by the real delta; scaled by min(real, maximumDeltaTime) × timeScale.
+    /// 3. Start of every behaviour enabled since the last frame.
+    /// 4. Fixed steps owed by scaled time (none at time scale 0; at most maximumDeltaTime's worth),
+    ///    each: Starts, FixedUpdate, PhysicsStep hooks (pose sync, step, contact and trigger callbacks),
+    ///    then WaitForFixedUpdate sequences.
+    /// 5. Starts again, Update, then step sequences (frame, time and condition waits).
+    /// 6. AfterUpdate hooks (animation, tweens, effects).
+    /// 7. LateUpdate, then AfterLateUpdate hooks.
+    /// 8. Render hooks.
+    /// 9. WaitForEndOfFrame sequences, OnEndOfFrame, EndOfFrame hooks.
+    /// 10. Delayed and deferred removals (OnDisable, then OnDestroy), then a pending scene load.
+    /// Objects created during a phase get Awake/OnEnable at once and join the lists at the next walk.
+    /// </summary>
+    public void Step()
+    {
+        MakeCurrent();
+        RunHooks(HostPhase.FrameStart);
+        AdvanceClocks();
+
+        Lifecycle.RunPendingStarts();
+        RunFixedSteps();
+
+        Lifecycle.RunPendingStarts();
+        Walk(Lifecycle.UpdateList, 1);
+        Coroutines.Resume(CoroutineScheduler.Phase.AfterUpdate);
+        RunHooks(HostPhase.AfterUpdate);
+
+        Walk(Lifecycle.LateUpdateList, 2);
+        RunHooks(HostPhase.AfterLateUpdate);
+
+        RunHooks(HostPhase.Render);
+
+        Coroutines.Resume(CoroutineScheduler.Phase.EndOfFrame);
+        Walk(Lifecycle.EndOfFrameList, 3);
+        RunHooks(HostPhase.EndOfFrame);
+
+        ProcessDestroys();
+        Scenes.ProcessPending();
+    }
+
+    private void AdvanceClocks()
+    {
+        double now = _clock.Now;
+        double real = _firstFrame ? 0.0 : Math.Max(0.0, now - _lastClock);
+        if (_clock is FixedClock fc && _firstFrame) real = fc.FrameSeconds;
+        _firstFrame = false;
+        _lastClock = now;
+        var t = Time;
+        t.frameCount++;
+        t.RealSeconds = now;
+        t.unscaledDeltaTime = (float)real;
+        t.UnscaledTimeSeconds += real;
+        double scaled = Math.Min(real, t.maximumDeltaTime) * t.timeScale;
+        t.DeltaSeconds = (float)scaled;
+        t.TimeSeconds += scaled;
+        t.FixedAccumulator += scaled;
+    }
+
+    private void RunFixedSteps()
+    {
+        var t = Time;
+        double step = t.fixedDeltaTime;
+        if (step <= 0) return;
+        int max = Math.Max(1, (int)Math.Ceiling(t.maximumDeltaTime / step));
+        int n = 0;
+        while (t.FixedAccumulator + 1e-9 >= step && n < max)
+        {
+            t.FixedAccumulator -= step;
+            t.FixedTimeSeconds += step;
+            t.fixedStepCount++;
+            n++;
+            t.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunPendingStarts();
+                Walk(Lifecycle.FixedUpdateList, 0);
+                RunHooks(HostPhase.PhysicsStep);
+                Coroutines.Resume(CoroutineScheduler.Phase.AfterFixed);
+            }
+            finally { t.InFixedStep = false; }
+        }
+        if (n == max && t.FixedAccumulator >= step) t.FixedAccumulator = 0; // drop what a stall owes
+    }
+
+    private void Walk(BehaviourList list, int which)
+    {
+        int n = list.RawCount;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b is null || !b.EnabledCallbacked || !b.StartCalled) continue;
+            try
+            {
+                switch (which)
+                {
+                    case 0: b.FixedUpdate(); break;
+                    case 1: b.Update(); break;
+                    case 2: b.LateUpdate(); break;
+                    default: b.OnEndOfFrame(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Logger.Exception(e, $"{b.GetType().Name}.{(which == 0 ? "FixedUpdate" : which == 1 ? "Update" : which == 2 ? "LateUpdate" : "OnEndOfFrame")} on '{b.name}'");
+            }
+        }
+        list.Compact();
+    }
+
+    // ---- removal ----
+
+    public void Destroy(EngineObject? o, float delay = 0f)
+    {
+        if (o is null || o.IsDestroyed) return;
+        if (delay > 0f && float.IsFinite(delay))
+        {
+            _delayedDestroy.Add((o, Time.TimeSeconds + delay));
+            return;
+        }
+        if (o is GameObject go) go.DestroyPending = true;
+        _pendingDestroy.Add(o);
+    }
+
+    public void DestroyImmediate(EngineObject? o)
+    {
+        if (o is null || o.IsDestroyed) return;
+        switch (o)
+        {
+            case GameObject go: Lifecycle.DestroyObjectNow(go); break;
+            case Component c: Lifecycle.DestroyComponentNow(c); break;
+            default: o.IsDestroyed = true; break;
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            double now = Time.TimeSeconds;
+            for (int i = 0; i < _delayedDestroy.Count; i++)
+            {
+                if (_delayedDestroy[i].At <= now)
+                {
+                    _pendingDestroy.Add(_delayedDestroy[i].Obj);
+                    _delayedDestroy.RemoveAt(i);
+                    i--;
+                }
+            }
+        }
+        // removals may queue more removals; drain in rounds
+        int guard = 0;
+        while (_pendingDestroy.Count > 0 && guard++ < 8)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var o in batch) DestroyImmediate(o);
+        }
+    }
+
+    internal void ClearPendingDestroysOf(Scene scene)
+    {
+        _pendingDestroy.RemoveAll(o => o.IsDestroyed);
+        _delayedDestroy.RemoveAll(d => d.Obj.IsDestroyed);
+    }
+
+    // ---- scene membership ----
+
+    internal void RegisterNewRoot(GameObject go)
+    {
+        go.OwnerScene = Scenes.activeScene;
+        Scenes.activeScene.Roots.Add(go);
+    }
+
+    internal void RegisterTemplateRoot(GameObject go)
+    {
+        go.OwnerScene = _templateScene;
+        _templateScene.Roots.Add(go);
+    }
+
+    internal bool IsTemplateScene(Scene? s) => ReferenceEquals(s, _templateScene);
+
+    internal void OnParentChanged(Transform t, Transform? oldParent, Transform? newParent)
+    {
+        var go = t.gameObject;
+        if (oldParent is null)
+        {
+            go.OwnerScene?.Roots.Remove(go);
+            go.OwnerScene = null;
+        }
+        if (newParent is null)
+        {
+            var scene = BuildingTemplate > 0 ? _templateScene : Scenes.activeScene;
+            go.OwnerScene = scene;
+            scene.Roots.Add(go);
+        }
+        Lifecycle.RefreshActive(go);
+    }
+
+    internal void OnObjectRemoved(GameObject go, Transform? oldParent)
+    {
+        if (oldParent is null)
+        {
+            go.OwnerScene?.Roots.Remove(go);
+            go.OwnerScene = null;
+        }
+        for (int i = 0; i < _removedListeners.Count; i++)
+        {
+            try { _removedListeners[i](go, oldParent); }
+            catch (Exception e) { Logger.Exception(e, "removal listener"); }
+        }
+    }
+
+    internal int RootSiblingIndex(Transform t)
+    {
+        var go = t.gameObject;
+        return go.OwnerScene?.Roots.IndexOf(go) ?? 0;
+    }
+
+    internal void SetRootSiblingIndex(Transform t, int index)
+    {
+        var go = t.gameObject;
+        var roots = go.OwnerScene?.Roots;
+        if (roots is null) return;
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal GameObject CreateTemplateHolder()
+    {
+        var go = new GameObject("[Templates]");
+        go.OwnerScene?.Roots.Remove(go);
+        go.OwnerScene = _templateScene;
+        _templateScene.Roots.Add(go);
+        go.IsTemplateObject = true;
+        go.SetActive(false);
+        return go;
+    }
+
+    internal GameObject? BuildTemplate(Func<GameObject> build)
+    {
+        var holder = Resources.TemplateRoot;
+        // build straight under the inactive holder so nothing wakes up
+        BuildingTemplate++;
+        GameObject go;
+        try { go = build(); }
+        finally { BuildingTemplate--; }
+        if (go is null) return null;
+        go.transform.SetParent(holder, false);
+        return go;
+    }
+
+    /// <summary>Greater than 0 while a template builder runs: new roots start inactive-in-hierarchy.</summary>
+    internal int BuildingTemplate;
+
+    // ---- finding ----
+
+    /// <summary>Depth-first over the loaded scenes (active, then survivors), in sibling order.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive)
+    {
+        foreach (var scene in Scenes.Loaded())
+        {
+            var roots = scene.Roots.ToArray();
+            foreach (var r in roots)
+                foreach (var go in Walk(r, includeInactive))
+                    yield return go;
+        }
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
+    {
+        if (go.IsDestroyed) yield break;
+        if (!includeInactive && !go.activeInHierarchy) yield break;
+        yield return go;
+        var children = go.transform.ChildList.ToArray();
+        foreach (var c in children)
+            foreach (var x in Walk(c.gameObject, includeInactive))
+                yield return x;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in AllObjects(includeInactive))
+        {
+            foreach (var c in go.ComponentList)
+            {
+                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.enabled)) return t;
+            }
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var r = new List<T>();
+        foreach (var go in AllObjects(includeInactive))
+            foreach (var c in go.ComponentList)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.enabled)) r.Add(t);
+        return r.ToArray();
+    }
+
+    public GameObject? FindGameObject(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        int slash = nameOrPath.IndexOf('/');
+        if (slash >= 0)
+        {
+            string first = nameOrPath[..slash];
+            foreach (var scene in Scenes.Loaded())
+                foreach (var r in scene.Roots)
+                    if (r.name == first && r.activeInHierarchy)
+                    {
+                        var t = r.transform.Find(nameOrPath[(slash + 1)..]);
+                        if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+                    }
+            return null;
+        }
+        foreach (var go in AllObjects(false))
+            if (go.name == nameOrPath) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in AllObjects(false))
+            if (go.tag == tag) return go;
+        return null;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var r = new List<GameObject>();
+        foreach (var go in AllObjects(false))
+            if (go.tag == tag) r.Add(go);
+        return r.ToArray();
+    }
+
+    /// <summary>Live objects in the loaded scenes (inactive included).</summary>
+    public int LiveObjectCount()
+    {
+        int n = 0;
+        foreach (var _ in AllObjects(true)) n++;
+        return n;
+    }
+
+    // ---- creation ----
+
+    public T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
+    {
+        if (original is null || original.IsDestroyed) throw new ArgumentException("Instantiate of a missing object");
+        GameObject source = original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"cannot instantiate {original.GetType().Name}"),
+        };
+        var copy = ObjectCloner.Clone(this, source, parent, position, rotation, worldPositionStays);
+        if (original is GameObject) return (T)(EngineObject)copy;
+        // same component on the copy: by index among the source's components
+        var comp = (Component)(EngineObject)original;
+        int index = source.ComponentList.IndexOf(comp);
+        return (T)(EngineObject)copy.ComponentList[index];
+    }
+
+    public void Dispose()
+    {
+        foreach (var scene in Scenes.Loaded().ToArray())
+            foreach (var go in scene.Roots.ToArray()) DestroyImmediate(go);
+        foreach (var go in _templateScene.Roots.ToArray()) DestroyImmediate(go);
+        foreach (var s in _services.Values) (s as IDisposable)?.Dispose();
+        _services.Clear();
+        Lifecycle.Clear();
+        Store.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(_primary, this)) _primary = null;
+    }
+}

@@ -1,0 +1,64 @@
+using QuillHaven.Host.Objects;
+
+namespace QuillHaven.Host.Loop;
+
+/// <summary>
+/// A list of behaviours walked once per phase. Removal during a walk leaves a hole that is
+/// compacted afterwards; additions during a walk join the next walk. No allocation per frame.
+/// </summary>
+internal sealed class BehaviourList
+{
+    private Behaviour?[] _items = new Behaviour?[64];
+    private int _count;
+    private int _holes;
+    private readonly Dictionary<Behaviour, int> _index = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => _count - _holes;
+    public int RawCount => _count;
+
+    public Behaviour? this[int i] => _items[i];
+
+    public void Add(Behaviour b)
+    {
+        if (_index.ContainsKey(b)) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count] = b;
+        _index[b] = _count;
+        _count++;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        if (!_index.Remove(b, out int i)) return;
+        _items[i] = null;
+        _holes++;
+    }
+
+    public bool Contains(Behaviour b) => _index.ContainsKey(b);
+
+    /// <summary>Closes the holes left by removals.</summary>
+    public void Compact()
+    {
+        if (_holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var b = _items[r];
+            if (b is null) continue;
+            _items[w] = b;
+            _index[b] = w;
+            w++;
+        }
+        for (int i = w; i < _count; i++) _items[i] = null;
+        _count = w;
+        _holes = 0;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _holes = 0;
+        _index.Clear();
+    }
+}

@@ -1,0 +1,277 @@
+using QuillHaven.Host.Objects;
+
+namespace QuillHaven.Host.Loop;
+
+/// <summary>
+/// Activation, enabling and removal of components, and the per-phase lists the loop walks.
+/// A callback that throws is logged and the rest of the frame goes on.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly GameHost _host;
+    internal readonly BehaviourList FixedUpdateList = new();
+    internal readonly BehaviourList UpdateList = new();
+    internal readonly BehaviourList LateUpdateList = new();
+    internal readonly BehaviourList EndOfFrameList = new();
+    internal readonly BehaviourList StartPending = new();
+
+    internal Lifecycle(GameHost host) => _host = host;
+
+    /// <summary>Behaviours currently registered for updates (enabled and active).</summary>
+    public int ActiveBehaviourCount { get; private set; }
+
+    internal Component AddComponent(GameObject go, Component c)
+    {
+        if (go.IsDestroyed) throw new InvalidOperationException("AddComponent on a destroyed object");
+        c.Attach(go);
+        go.ComponentList.Add(c);
+        try { c.OnAttachedInternal(); }
+        catch (Exception e) { Diagnostics.Log.Exception(e, $"attaching {c.GetType().Name}"); }
+        if (c is Behaviour b)
+        {
+            b.Callbacks = BehaviourCallbackCache.For(b.GetType());
+            if (go.activeInHierarchy)
+            {
+                CallAwake(b);
+                if (b.enabled && !b.IsDestroyed) CallEnable(b);
+            }
+        }
+        else if (go.activeInHierarchy)
+        {
+            c.OnActiveChangedInternal(true);
+        }
+        return c;
+    }
+
+    /// <summary>Re-reads the active state of <paramref name="go"/>'s subtree and raises the callbacks of what changed.</summary>
+    internal void RefreshActive(GameObject go)
+    {
+        var p = go.transform.parent;
+        bool parentActive = p is null ? !_host.IsTemplateScene(go.OwnerScene) : p.gameObject.ActiveInHierarchyCache;
+        Propagate(go, parentActive);
+    }
+
+    internal void Propagate(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelf && !go.IsDestroyed;
+        bool was = go.ActiveInHierarchyCache;
+        if (now != was)
+        {
+            go.ActiveInHierarchyCache = now;
+            var comps = go.ComponentList;
+            // callbacks may add or remove components; walk a count taken now
+            int n = comps.Count;
+            for (int i = 0; i < n && i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsDestroyed) continue;
+                if (c is Behaviour b)
+                {
+                    if (now)
+                    {
+                        CallAwake(b);
+                        if (b.enabled && !b.IsDestroyed && go.ActiveInHierarchyCache) CallEnable(b);
+                    }
+                    else
+                    {
+                        if (b.EnabledCallbacked) CallDisable(b);
+                        _host.Coroutines.StopAll(b);
+                    }
+                }
+                else
+                {
+                    try { c.OnActiveChangedInternal(now); }
+                    catch (Exception e) { Diagnostics.Log.Exception(e, $"{c.GetType().Name} activation"); }
+                }
+                // a callback may have flipped the object again; the later Propagate handles that
+                if (go.ActiveInHierarchyCache != now) return;
+            }
+        }
+        else if (!now)
+        {
+            // inactive stays inactive: children cannot become active
+            return;
+        }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.IsDestroyed) continue;
+            Propagate(child.gameObject, go.ActiveInHierarchyCache);
+        }
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        var go = b.GameObjectOrNull;
+        if (go is null || b.IsDestroyed) return;
+        bool shouldBeOn = b.enabled && go.activeInHierarchy;
+        if (shouldBeOn && !b.EnabledCallbacked)
+        {
+            CallAwake(b);
+            if (b.enabled && go.activeInHierarchy) CallEnable(b);
+        }
+        else if (!shouldBeOn && b.EnabledCallbacked) CallDisable(b);
+    }
+
+    private void CallAwake(Behaviour b)
+    {
+        if (b.AwakeCalled) return;
+        b.AwakeCalled = true;
+        try { b.Awake(); }
+        catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.Awake on '{b.name}'"); }
+    }
+
+    private void CallEnable(Behaviour b)
+    {
+        if (b.EnabledCallbacked || b.IsDestroyed) return;
+        b.EnabledCallbacked = true;
+        Register(b);
+        try { b.OnEnable(); }
+        catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.OnEnable on '{b.name}'"); }
+    }
+
+    private void CallDisable(Behaviour b)
+    {
+        if (!b.EnabledCallbacked) return;
+        b.EnabledCallbacked = false;
+        Unregister(b);
+        try { b.OnDisable(); }
+        catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.OnDisable on '{b.name}'"); }
+    }
+
+    private void Register(Behaviour b)
+    {
+        ActiveBehaviourCount++;
+        if (!b.StartCalled) StartPending.Add(b);
+        var f = b.Callbacks;
+        if ((f & BehaviourCallbacks.FixedUpdate) != 0) FixedUpdateList.Add(b);
+        if ((f & BehaviourCallbacks.Update) != 0) UpdateList.Add(b);
+        if ((f & BehaviourCallbacks.LateUpdate) != 0) LateUpdateList.Add(b);
+        if ((f & BehaviourCallbacks.EndOfFrame) != 0) EndOfFrameList.Add(b);
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        ActiveBehaviourCount--;
+        StartPending.Remove(b);
+        FixedUpdateList.Remove(b);
+        UpdateList.Remove(b);
+        LateUpdateList.Remove(b);
+        EndOfFrameList.Remove(b);
+    }
+
+    /// <summary>Calls Start on every behaviour enabled since the last call (each once, before its first update).</summary>
+    internal void RunPendingStarts()
+    {
+        // Start may enable more behaviours; loop until none is left
+        int guard = 0;
+        while (StartPending.Count > 0 && guard++ < 16)
+        {
+            int n = StartPending.RawCount;
+            for (int i = 0; i < n; i++)
+            {
+                var b = StartPending[i];
+                if (b is null) continue;
+                StartPending.Remove(b);
+                if (b.StartCalled || !b.EnabledCallbacked) continue;
+                b.StartCalled = true;
+                try { b.Start(); }
+                catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.Start on '{b.name}'"); }
+            }
+            StartPending.Compact();
+        }
+    }
+
+    internal bool HasStarted(Behaviour b) => b.StartCalled;
+
+    // ---- removal ----
+
+    internal void DestroyObjectNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        go.DestroyPending = true;
+        // disable the subtree first (OnDisable), then OnDestroy children first
+        if (go.ActiveInHierarchyCache)
+        {
+            Propagate(go, false);
+        }
+        DestroyTree(go);
+        var t = go.transform;
+        var oldParent = t.parent;
+        if (oldParent is not null)
+        {
+            oldParent.ChildList.Remove(t);
+            t.ClearParentInternal();
+        }
+        _host.OnObjectRemoved(go, oldParent);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var children = go.transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i >= children.Count) continue;
+            var child = children[i].gameObject;
+            child.DestroyPending = true;
+            DestroyTree(child);
+        }
+        var comps = go.ComponentList;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (i >= comps.Count) continue;
+            var c = comps[i];
+            if (c is Transform) continue;
+            RemoveComponent(c, callDisable: true);
+        }
+        go.transform.IsDestroyed = true;
+        go.IsDestroyed = true;
+        go.ComponentList.Clear();
+    }
+
+    internal void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Transform t)
+        {
+            DestroyObjectNow(t.gameObject);
+            return;
+        }
+        RemoveComponent(c, callDisable: true);
+        c.GameObjectOrNull?.ComponentList.Remove(c);
+    }
+
+    private void RemoveComponent(Component c, bool callDisable)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (callDisable && b.EnabledCallbacked) CallDisable(b);
+            _host.Coroutines.StopAll(b);
+            if (b.AwakeCalled)
+            {
+                try { b.OnDestroy(); }
+                catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.OnDestroy on '{b.name}'"); }
+            }
+        }
+        else if (c.GameObjectOrNull?.ActiveInHierarchyCache == true)
+        {
+            try { c.OnActiveChangedInternal(false); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, $"{c.GetType().Name} removal"); }
+        }
+        c.IsDestroyed = true;
+        try { c.OnRemovedInternal(); }
+        catch (Exception e) { Diagnostics.Log.Exception(e, $"{c.GetType().Name} removal"); }
+    }
+
+    internal void Clear()
+    {
+        FixedUpdateList.Clear();
+        UpdateList.Clear();
+        LateUpdateList.Clear();
+        EndOfFrameList.Clear();
+        StartPending.Clear();
+        ActiveBehaviourCount = 0;
+    }
+}

@@ -1,0 +1,75 @@
+using QuillHaven.Host.Loop;
+
+namespace QuillHaven.Host.Objects;
+
+/// <summary>
+/// A component with an enabled switch and lifecycle callbacks. Override only what you need: the
+/// loop calls a callback only on types that override it (found once per type).
+/// Order within a frame is documented on <see cref="QuillHaven.Host.GameHost.Step"/>.
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    [RuntimeState] internal bool AwakeCalled;
+    [RuntimeState] internal bool StartCalled;
+    /// <summary>True between OnEnable and OnDisable.</summary>
+    [RuntimeState] internal bool EnabledCallbacked;
+    [RuntimeState] internal BehaviourCallbacks Callbacks;
+    [RuntimeState] internal List<Coroutine>? Coroutines;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameHost.Current.Lifecycle.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled and its object active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && GameObjectOrNull is { activeInHierarchy: true } && !IsDestroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    /// <summary>After rendering, at the end of every frame.</summary>
+    protected internal virtual void OnEndOfFrame() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    /// <summary>The rectangle of this object's RectTransform changed size.</summary>
+    protected internal virtual void OnRectTransformDimensionsChange() { }
+
+    // ---- step sequences ----
+
+    /// <summary>Starts a step sequence owned by this behaviour. Null when the behaviour is inactive.</summary>
+    public Coroutine? StartCoroutine(System.Collections.IEnumerator routine)
+        => GameHost.Current.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => GameHost.Current.Coroutines.Stop(this, routine);
+
+    public void StopAllCoroutines() => GameHost.Current.Coroutines.StopAll(this);
+
+    /// <summary>Calls the named method after <paramref name="delay"/> scaled seconds (by reflection, once).</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m is null)
+        {
+            Diagnostics.Log.Warn($"Invoke: {GetType().Name} has no method '{methodName}'");
+            return;
+        }
+        StartCoroutine(InvokeAfter(m, delay));
+    }
+
+    private System.Collections.IEnumerator InvokeAfter(System.Reflection.MethodInfo m, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        m.Invoke(this, null);
+    }
+}

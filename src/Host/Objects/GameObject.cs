@@ -1,0 +1,199 @@
+using QuillHaven.Host.Scenes;
+
+namespace QuillHaven.Host.Objects;
+
+/// <summary>
+/// A node of the scene tree: name, tag, layer, active flag, a transform and its components.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private bool _activeSelf = true;
+    private int _layer;
+    internal readonly List<Component> ComponentList = new(4);
+    internal bool ActiveInHierarchyCache;
+    /// <summary>Set once Destroy was asked for; the object stays usable until the end of the frame.</summary>
+    internal bool DestroyPending;
+    internal Scene? OwnerScene;
+    /// <summary>True while the object is only a template (never awakened, never in a scene listing).</summary>
+    internal bool IsTemplateObject;
+
+    public GameObject(string name = "GameObject") : this(name, false) { }
+
+    public GameObject(string name, params Type[] components) : this(name, false)
+    {
+        foreach (var t in components) AddComponent(t);
+    }
+
+    internal GameObject(string name, bool rect)
+    {
+        this.name = name;
+        transform = rect ? new RectTransform() : new Transform();
+        transform.Attach(this);
+        ComponentList.Add(transform);
+        var host = GameHost.CurrentOrNull;
+        if (host is not null)
+        {
+            if (host.BuildingTemplate > 0) host.RegisterTemplateRoot(this);
+            else
+            {
+                ActiveInHierarchyCache = true;
+                host.RegisterNewRoot(this);
+            }
+        }
+    }
+
+    /// <summary>Makes an object whose transform is a <see cref="RectTransform"/> (for UI).</summary>
+    public static GameObject CreateUI(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name, true);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public Transform transform { get; internal set; }
+
+    public string tag { get; set; } = "Untagged";
+
+    public bool CompareTag(string t) => tag == t;
+
+    public int layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : 0;
+    }
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy => ActiveInHierarchyCache && !IsDestroyed;
+
+    public Scene? scene => transform.root.gameObject.OwnerScene;
+
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || _activeSelf == value) return;
+        _activeSelf = value;
+        GameHost.Current.Lifecycle.RefreshActive(this);
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new() => (T)GameHost.Current.Lifecycle.AddComponent(this, new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a component type");
+        if (typeof(Transform).IsAssignableFrom(type))
+            return transform;
+        var c = (Component)Activator.CreateInstance(type, true)!;
+        return GameHost.Current.Lifecycle.AddComponent(this, c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        var list = ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (type.IsInstanceOfType(list[i]) && !list[i].IsDestroyed) return list[i];
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var r = new List<T>();
+        GetComponents(r);
+        return r.ToArray();
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in ComponentList)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+    }
+
+    public IReadOnlyList<Component> AllComponents => ComponentList;
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var r = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            if (r is not null) return r;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var r = new List<T>();
+        CollectInChildren(r, includeInactive);
+        return r.ToArray();
+    }
+
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> r, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (var c in ComponentList)
+            if (c is T t && !c.IsDestroyed) r.Add(t);
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectInChildren(r, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
+            var c = t.gameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
+    {
+        var r = new List<T>();
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
+            foreach (var c in t.gameObject.ComponentList)
+                if (c is T x && !c.IsDestroyed) r.Add(x);
+        }
+        return r.ToArray();
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first active object with that name in the loaded scenes, or a path "A/B/C" from a root.</summary>
+    public static GameObject? Find(string nameOrPath) => GameHost.Current.FindGameObject(nameOrPath);
+
+    public static GameObject? FindWithTag(string tag) => GameHost.Current.FindWithTag(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => GameHost.Current.FindGameObjectsWithTag(tag);
+
+    public override string ToString() => name;
+}

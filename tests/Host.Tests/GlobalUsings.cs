@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using QuillHaven.Host;
+global using QuillHaven.Host.Mathematics;
