@@ -1,0 +1,21 @@
+using System.Collections;
+
+namespace QuillHaven.App;
+
+/// <summary>Once placed, waits <see cref="time"/> seconds of real time, raises <see cref="onTimeFinished"/> and removes itself.</summary>
+public sealed class DelayCallback : Behaviour
+{
+    /// <summary>Seconds of unscaled time.</summary>
+    public float time = 1f;
+
+    public event Action? onTimeFinished;
+
+    protected override void Start() => StartCoroutine(Run());
+
+    private IEnumerator Run()
+    {
+        yield return new WaitForSecondsRealtime(time);
+        onTimeFinished?.Invoke();
+        Destroy(this);
+    }
+}
