@@ -7,6 +7,7 @@ namespace QuillHaven.Host.Assets;
 /// copies) and any other asset (sprites, sounds, texts, materials) by name and type.
 /// A missing name is logged once and yields null.
 /// </summary>
+[Shared]
 public sealed class ResourceRegistry
 {
     private readonly GameHost _host;
