@@ -25,7 +25,10 @@ internal static partial class ObjectCloner
         GameObject root;
         try
         {
-            root = CopyTree(source, parent, isRoot: true, ctx);
+            // a copy made under the original itself joins the tree only after the walk
+            bool inside = parent is not null && parent.IsChildOf(source.transform);
+            root = CopyTree(source, inside ? null : parent, isRoot: true, ctx);
+            if (inside) root.transform.SetParent(parent, false);
             PlaceRoot(source, root, parent, position, rotation, worldPositionStays);
             // pass 2: fields, now that every object of the tree has its copy
             var comps = ctx.Components;
