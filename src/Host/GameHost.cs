@@ -313,6 +313,8 @@ public sealed class GameHost : IDisposable
 
     internal void OnParentChanged(Transform t, Transform? oldParent, Transform? newParent)
     {
+        oldParent?.TouchHierarchy();
+        newParent?.TouchHierarchy();
         var go = t.gameObject;
         if (oldParent is null)
         {
@@ -330,6 +332,7 @@ public sealed class GameHost : IDisposable
 
     internal void OnObjectRemoved(GameObject go, Transform? oldParent)
     {
+        oldParent?.TouchHierarchy();
         if (oldParent is null)
         {
             go.OwnerScene?.Roots.Remove(go);
