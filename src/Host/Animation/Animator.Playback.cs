@@ -164,13 +164,6 @@ public sealed partial class Animator
             EnsureInit();
             return n;
         }
-        if (!ReferenceEquals(b.Clip, s.motion))
-        {
-            // the state's clip was swapped: bind the new one
-            _controllerVersion = -1;
-            EnsureInit();
-            return n;
-        }
         float l = s.Length;
         float t = s.motion!.wrapMode switch
         {
