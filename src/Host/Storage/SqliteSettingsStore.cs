@@ -16,6 +16,9 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     private const int KindString = 2;
     private const string NaNText = "NaN";
 
+    /// <summary>The file's name in the data folder.</summary>
+    public const string DefaultFileName = "settings.db";
+
     private readonly object _gate = new();
     private readonly string _path;
     private readonly Logger? _logger;
