@@ -1,4 +1,5 @@
 using System.Collections;
+using QuillHaven.Host.Events;
 
 namespace QuillHaven.App;
 
@@ -8,14 +9,14 @@ public sealed class DelayCallback : Behaviour
     /// <summary>Seconds of unscaled time.</summary>
     public float time = 1f;
 
-    public event Action? onTimeFinished;
+    public readonly GameEvent onTimeFinished = new();
 
     protected override void Start() => StartCoroutine(Run());
 
     private IEnumerator Run()
     {
         yield return new WaitForSecondsRealtime(time);
-        onTimeFinished?.Invoke();
+        onTimeFinished.Invoke();
         Destroy(this);
     }
 }

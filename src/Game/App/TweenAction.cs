@@ -1,3 +1,5 @@
+using QuillHaven.Host.Animation;
+
 namespace QuillHaven.App;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class TweenAction : Behaviour
     /// <summary>X: from, Y: to.</summary>
     public Vector2 range;
     /// <summary>Optional easing: maps 0..1 to the interpolation factor (not clamped, so overshoot is allowed).</summary>
-    public Func<float, float>? curve;
+    public AnimationCurve? curve;
     public bool _ignoreTimeScale;
     public float currentTime;
     public Action<float>? action;
@@ -23,7 +25,7 @@ public sealed class TweenAction : Behaviour
     [RuntimeState] private bool _started;
     [RuntimeState] private bool _finished;
 
-    public static TweenAction addTweenAction(GameObject target, Action<float> action, Vector2 range, float duration, Func<float, float>? curve = null)
+    public static TweenAction addTweenAction(GameObject target, Action<float> action, Vector2 range, float duration, AnimationCurve? curve = null)
     {
         var t = target.AddComponent<TweenAction>();
         t.action = action;
@@ -62,7 +64,7 @@ public sealed class TweenAction : Behaviour
             return;
         }
         float t = currentTime / duration;
-        float value = curve is null ? Mathf.Lerp(range.X, range.Y, t) : Mathf.LerpUnclamped(range.X, range.Y, curve(t));
+        float value = curve is null ? Mathf.Lerp(range.X, range.Y, t) : Mathf.LerpUnclamped(range.X, range.Y, curve.Evaluate(t));
         action?.Invoke(value);
     }
 

@@ -114,7 +114,7 @@ public class TimedActionTests : IDisposable
         var d = go.AddComponent<DelayCallback>();
         d.time = 0.5f;
         int fired = 0;
-        d.onTimeFinished += () => fired++;
+        d.onTimeFinished.AddListener(() => fired++);
         Time.timeScale = 0f;
         _h.RunSeconds(0.4);
         Assert.Equal(0, fired);

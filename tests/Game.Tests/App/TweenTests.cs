@@ -1,4 +1,5 @@
 using QuillHaven.App;
+using QuillHaven.Host.Animation;
 using QuillHaven.Host.Loop;
 using QuillHaven.Host.Testing;
 
@@ -61,13 +62,13 @@ public class TweenTests : IDisposable
     [Fact]
     public void TweenAction_clamps_a_long_frame_and_eases_through_the_curve_without_clamping()
     {
-        var t = TweenAction.addTweenAction(new GameObject("t"), v => _values.Add(v), new Vector2(0, 10), 1f, x => x * 2f);
+        var t = TweenAction.addTweenAction(new GameObject("t"), v => _values.Add(v), new Vector2(0, 10), 1f, new AnimationCurve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 2, 2, 2)));
         t.clampDeltaTime = 0.001f;
         _h.StepFrames(11);
         // ten steps of at most 1 ms each, doubled by the curve
         Assert.Equal(0.2f, _values[^1], 3);
 
-        var over = TweenAction.addTweenAction(new GameObject("o"), v => _values.Add(v), new Vector2(0, 10), 0.1f, x => 1.5f);
+        var over = TweenAction.addTweenAction(new GameObject("o"), v => _values.Add(v), new Vector2(0, 10), 0.1f, new AnimationCurve(new Keyframe(0, 1.5f), new Keyframe(1, 1.5f)));
         _h.StepFrames(2);
         Assert.Equal(15f, _values[^1], 3);
         Assert.NotNull(over);
