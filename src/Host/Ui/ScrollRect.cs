@@ -134,10 +134,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         onValueChanged.Invoke(normalizedPosition);
     }
 
-    private Vector2 PointerInView(PointerEventData e)
+    private Vector2 PointerInView(PointerEventData e) => PointerInView(e.position);
+
+    private Vector2 PointerInView(Vector2 screen)
     {
         var vr = viewRect!;
-        var w = UiModule.Of(GameHost.Current).ScreenToWorld(vr, e.position);
+        var w = UiModule.Of(GameHost.Current).ScreenToWorld(vr, screen);
         return vr.InverseTransformPoint(w);
     }
 
@@ -155,7 +157,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left || content is null || viewRect is null || !isActiveAndEnabled) return;
-        _pointerStart = PointerInView(eventData);
+        // from the press point, so the content does not lag the finger by the drag threshold
+        _pointerStart = PointerInView(eventData.pressPosition);
         _contentStart = ContentPosInView();
         _dragging = true;
     }
