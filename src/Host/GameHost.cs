@@ -29,6 +29,7 @@ public enum HostPhase
 /// Static facades (Time, Resources, SceneManager, Settings, Rng, Log) reach <see cref="Current"/>,
 /// which is per thread so tests can run hosts side by side.
 /// </summary>
+[Objects.Shared]
 public sealed class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? _current;
@@ -193,7 +194,8 @@ public sealed class GameHost : IDisposable
         var t = Time;
         double step = t.fixedDeltaTime;
         if (step <= 0) return;
-        int max = Math.Max(1, (int)Math.Ceiling(t.maximumDeltaTime / step));
+        // 0.1 / 0.02 in floats is a hair above 5: do not let rounding buy a sixth step
+        int max = Math.Max(1, (int)Math.Ceiling(t.maximumDeltaTime / step - 1e-4));
         int n = 0;
         while (t.FixedAccumulator + 1e-9 >= step && n < max)
         {
@@ -311,17 +313,23 @@ public sealed class GameHost : IDisposable
 
     internal bool IsTemplateScene(Scene? s) => ReferenceEquals(s, _templateScene);
 
-    internal void OnParentChanged(Transform t, Transform? oldParent, Transform? newParent)
+    internal void OnParentChanged(Transform t, Transform? oldParent, Transform? newParent, Scene? oldScene)
     {
+        oldParent?.TouchHierarchy();
+        newParent?.TouchHierarchy();
         var go = t.gameObject;
         if (oldParent is null)
         {
-            go.OwnerScene?.Roots.Remove(go);
+            go.OwnerScene?.RemoveRoot(go);
             go.OwnerScene = null;
         }
         if (newParent is null)
         {
-            var scene = BuildingTemplate > 0 ? _templateScene : Scenes.activeScene;
+            // a detached object stays in the scene it was in (a survivor stays a survivor)
+            Scene scene;
+            if (BuildingTemplate > 0) scene = _templateScene;
+            else if (oldScene is not null && oldScene.isLoaded && !IsTemplateScene(oldScene)) scene = oldScene;
+            else scene = Scenes.activeScene;
             go.OwnerScene = scene;
             scene.Roots.Add(go);
         }
@@ -330,9 +338,10 @@ public sealed class GameHost : IDisposable
 
     internal void OnObjectRemoved(GameObject go, Transform? oldParent)
     {
+        oldParent?.TouchHierarchy();
         if (oldParent is null)
         {
-            go.OwnerScene?.Roots.Remove(go);
+            go.OwnerScene?.RemoveRoot(go);
             go.OwnerScene = null;
         }
         for (int i = 0; i < _removedListeners.Count; i++)
@@ -360,7 +369,7 @@ public sealed class GameHost : IDisposable
     internal GameObject CreateTemplateHolder()
     {
         var go = new GameObject("[Templates]");
-        go.OwnerScene?.Roots.Remove(go);
+        go.OwnerScene?.RemoveRoot(go);
         go.OwnerScene = _templateScene;
         _templateScene.Roots.Add(go);
         go.IsTemplateObject = true;
@@ -485,12 +494,9 @@ public sealed class GameHost : IDisposable
             Component c => c.gameObject,
             _ => throw new ArgumentException($"cannot instantiate {original.GetType().Name}"),
         };
-        var copy = ObjectCloner.Clone(this, source, parent, position, rotation, worldPositionStays);
+        var copy = ObjectCloner.Clone(this, source, parent, position, rotation, worldPositionStays, original as Component, out var componentCopy);
         if (original is GameObject) return (T)(EngineObject)copy;
-        // same component on the copy: by index among the source's components
-        var comp = (Component)(EngineObject)original;
-        int index = source.ComponentList.IndexOf(comp);
-        return (T)(EngineObject)copy.ComponentList[index];
+        return (T)(EngineObject)componentCopy!;
     }
 
     public void Dispose()

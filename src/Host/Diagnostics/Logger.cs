@@ -6,6 +6,7 @@ public enum LogLevel { Info, Warning, Error }
 /// Plain-text diagnostic lines: to stderr (unless muted) and to an optional log file.
 /// Counts warnings and errors for the run report. Never throws.
 /// </summary>
+[QuillHaven.Host.Objects.Shared]
 public sealed class Logger : IDisposable
 {
     private readonly object _gate = new();

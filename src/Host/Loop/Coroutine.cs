@@ -11,6 +11,10 @@ public sealed class Coroutine : YieldInstruction
     internal double WaitUntilTime;
     internal Func<bool>? Condition;
     internal Coroutine? Awaited;
+    /// <summary>Frame of the last frame or time wait: such a wait never ends in the frame it began.</summary>
+    internal int YieldFrame;
+    /// <summary>The method name when this sequence serves Behaviour.Invoke.</summary>
+    internal string? InvokeName;
 
     /// <summary>False once the sequence has ended or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;

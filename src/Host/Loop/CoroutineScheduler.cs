@@ -4,10 +4,14 @@ using QuillHaven.Host.Objects;
 namespace QuillHaven.Host.Loop;
 
 /// <summary>
-/// Drives step sequences. Frame waits, time waits and conditions are resumed after Update;
-/// fixed-step waits after each physics step; end-of-frame waits after drawing.
-/// A sequence stops when its owner is deactivated or destroyed; an exception stops only that sequence.
+/// Drives step sequences. A sequence runs to its first wait at once when started. Frame waits, time
+/// waits and conditions are resumed after Update; fixed-step waits after each physics step;
+/// end-of-frame waits after drawing. A frame or time wait (even of 0 s) always ends in a later frame
+/// than it began. Scaled waits stand still at time scale 0; real-time waits do not.
+/// A sequence stops when its owner is deactivated or destroyed (not when the behaviour is merely
+/// disabled); an exception stops only that sequence.
 /// </summary>
+[Shared]
 public sealed class CoroutineScheduler
 {
     private readonly GameHost _host;
@@ -42,6 +46,28 @@ public sealed class CoroutineScheduler
         Finish(co);
     }
 
+    /// <summary>Stops the owner's sequences that serve Invoke of <paramref name="methodName"/> (all Invokes when null).</summary>
+    internal void StopInvokes(Behaviour owner, string? methodName)
+    {
+        var list = owner.Coroutines;
+        if (list is null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i >= list.Count) continue;
+            var co = list[i];
+            if (co.InvokeName is not null && (methodName is null || co.InvokeName == methodName)) Finish(co);
+        }
+    }
+
+    internal bool IsInvoking(Behaviour owner, string? methodName)
+    {
+        var list = owner.Coroutines;
+        if (list is null) return false;
+        foreach (var co in list)
+            if (co.IsRunning && co.InvokeName is not null && (methodName is null || co.InvokeName == methodName)) return true;
+        return false;
+    }
+
     public void StopAll(Behaviour owner)
     {
         var list = owner.Coroutines;
@@ -65,6 +91,7 @@ public sealed class CoroutineScheduler
         MergeAdded();
         int n = _running.Count;
         var time = _host.Time;
+        int frame = time.frameCount;
         for (int i = 0; i < n; i++)
         {
             var co = _running[i];
@@ -72,9 +99,9 @@ public sealed class CoroutineScheduler
             bool go;
             switch (co.Kind)
             {
-                case Coroutine.WaitKind.NextFrame: go = kind == Phase.AfterUpdate; break;
-                case Coroutine.WaitKind.ScaledTime: go = kind == Phase.AfterUpdate && time.TimeSeconds >= co.WaitUntilTime; break;
-                case Coroutine.WaitKind.RealTime: go = kind == Phase.AfterUpdate && time.UnscaledTimeSeconds >= co.WaitUntilTime; break;
+                case Coroutine.WaitKind.NextFrame: go = kind == Phase.AfterUpdate && frame > co.YieldFrame; break;
+                case Coroutine.WaitKind.ScaledTime: go = kind == Phase.AfterUpdate && frame > co.YieldFrame && time.TimeSeconds >= co.WaitUntilTime; break;
+                case Coroutine.WaitKind.RealTime: go = kind == Phase.AfterUpdate && frame > co.YieldFrame && time.UnscaledTimeSeconds >= co.WaitUntilTime; break;
                 case Coroutine.WaitKind.FixedStep: go = kind == Phase.AfterFixed; break;
                 case Coroutine.WaitKind.EndOfFrame: go = kind == Phase.EndOfFrame; break;
                 case Coroutine.WaitKind.Until: go = kind == Phase.AfterUpdate && SafeCondition(co, true); break;
@@ -141,13 +168,16 @@ public sealed class CoroutineScheduler
             {
                 case null:
                     co.Kind = Coroutine.WaitKind.NextFrame;
+                    co.YieldFrame = _host.Time.frameCount;
                     return;
                 case WaitForSeconds w:
                     co.Kind = Coroutine.WaitKind.ScaledTime;
+                    co.YieldFrame = _host.Time.frameCount;
                     co.WaitUntilTime = _host.Time.TimeSeconds + w.Seconds;
                     return;
                 case WaitForSecondsRealtime r:
                     co.Kind = Coroutine.WaitKind.RealTime;
+                    co.YieldFrame = _host.Time.frameCount;
                     co.WaitUntilTime = _host.Time.UnscaledTimeSeconds + r.Seconds;
                     return;
                 case WaitForFixedUpdate:
@@ -177,6 +207,7 @@ public sealed class CoroutineScheduler
                     continue;
                 default:
                     co.Kind = Coroutine.WaitKind.NextFrame;
+                    co.YieldFrame = _host.Time.frameCount;
                     return;
             }
         }

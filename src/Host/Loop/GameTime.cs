@@ -1,6 +1,7 @@
 namespace QuillHaven.Host.Loop;
 
 /// <summary>The host's clocks for one frame. Scaled time stops at time scale 0; unscaled and real time do not.</summary>
+[QuillHaven.Host.Objects.Shared]
 public sealed class GameTime
 {
     private float _timeScale = 1f;

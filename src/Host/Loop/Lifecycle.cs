@@ -6,6 +6,7 @@ namespace QuillHaven.Host.Loop;
 /// Activation, enabling and removal of components, and the per-phase lists the loop walks.
 /// A callback that throws is logged and the rest of the frame goes on.
 /// </summary>
+[Shared]
 public sealed class Lifecycle
 {
     private readonly GameHost _host;
@@ -58,47 +59,56 @@ public sealed class Lifecycle
         if (now != was)
         {
             go.ActiveInHierarchyCache = now;
-            var comps = go.ComponentList;
-            // callbacks may add or remove components; walk a count taken now
-            int n = comps.Count;
-            for (int i = 0; i < n && i < comps.Count; i++)
+            // callbacks may add, remove or move components: walk a snapshot, skip what left
+            var comps = Snapshot.Of(go.ComponentList);
+            try
             {
-                var c = comps[i];
-                if (c.IsDestroyed) continue;
-                if (c is Behaviour b)
+                for (int i = 0; i < comps.Count; i++)
                 {
-                    if (now)
+                    var c = comps[i];
+                    if (c.IsDestroyed || !ReferenceEquals(c.GameObjectOrNull, go)) continue;
+                    if (c is Behaviour b)
                     {
-                        CallAwake(b);
-                        if (b.enabled && !b.IsDestroyed && go.ActiveInHierarchyCache) CallEnable(b);
+                        if (now)
+                        {
+                            CallAwake(b);
+                            if (b.enabled && !b.IsDestroyed && go.ActiveInHierarchyCache) CallEnable(b);
+                        }
+                        else
+                        {
+                            if (b.EnabledCallbacked) CallDisable(b);
+                            _host.Coroutines.StopAll(b);
+                        }
                     }
                     else
                     {
-                        if (b.EnabledCallbacked) CallDisable(b);
-                        _host.Coroutines.StopAll(b);
+                        try { c.OnActiveChangedInternal(now); }
+                        catch (Exception e) { Diagnostics.Log.Exception(e, $"{c.GetType().Name} activation"); }
                     }
+                    // a callback flipped the object again: that nested Propagate has done the rest
+                    if (go.ActiveInHierarchyCache != now) return;
                 }
-                else
-                {
-                    try { c.OnActiveChangedInternal(now); }
-                    catch (Exception e) { Diagnostics.Log.Exception(e, $"{c.GetType().Name} activation"); }
-                }
-                // a callback may have flipped the object again; the later Propagate handles that
-                if (go.ActiveInHierarchyCache != now) return;
             }
+            finally { comps.Dispose(); }
         }
         else if (!now)
         {
             // inactive stays inactive: children cannot become active
             return;
         }
-        var children = go.transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        if (go.transform.ChildList.Count == 0) return;
+        // children moved in meanwhile were set by their own SetParent; children moved out are skipped
+        var children = Snapshot.Of(go.transform.ChildList);
+        try
         {
-            var child = children[i];
-            if (child.IsDestroyed) continue;
-            Propagate(child.gameObject, go.ActiveInHierarchyCache);
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                if (child.IsDestroyed || !ReferenceEquals(child.parent, go.transform)) continue;
+                Propagate(child.gameObject, go.ActiveInHierarchyCache);
+            }
         }
+        finally { children.Dispose(); }
     }
 
     internal void RefreshEnabled(Behaviour b)
@@ -207,23 +217,39 @@ public sealed class Lifecycle
         _host.OnObjectRemoved(go, oldParent);
     }
 
+    /// <summary>OnDestroy children first, then the object's own components (last added first).</summary>
     private void DestroyTree(GameObject go)
     {
-        var children = go.transform.ChildList;
-        for (int i = children.Count - 1; i >= 0; i--)
+        go.DestroyPending = true;
+        // a callback may add children or components to the dying object: sweep again until none is left
+        for (int round = 0; round < 8; round++)
         {
-            if (i >= children.Count) continue;
-            var child = children[i].gameObject;
-            child.DestroyPending = true;
-            DestroyTree(child);
-        }
-        var comps = go.ComponentList;
-        for (int i = comps.Count - 1; i >= 0; i--)
-        {
-            if (i >= comps.Count) continue;
-            var c = comps[i];
-            if (c is Transform) continue;
-            RemoveComponent(c, callDisable: true);
+            bool any = false;
+            var children = Snapshot.Of(go.transform.ChildList);
+            try
+            {
+                for (int i = children.Count - 1; i >= 0; i--)
+                {
+                    var child = children[i];
+                    if (child.IsDestroyed || !ReferenceEquals(child.parent, go.transform)) continue;
+                    any = true;
+                    DestroyTree(child.gameObject);
+                }
+            }
+            finally { children.Dispose(); }
+            var comps = Snapshot.Of(go.ComponentList);
+            try
+            {
+                for (int i = comps.Count - 1; i >= 0; i--)
+                {
+                    var c = comps[i];
+                    if (c is Transform || c.IsDestroyed || !ReferenceEquals(c.GameObjectOrNull, go)) continue;
+                    any = true;
+                    RemoveComponent(c, callDisable: true);
+                }
+            }
+            finally { comps.Dispose(); }
+            if (!any) break;
         }
         go.transform.IsDestroyed = true;
         go.IsDestroyed = true;

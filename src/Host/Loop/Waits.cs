@@ -1,6 +1,7 @@
 namespace QuillHaven.Host.Loop;
 
 /// <summary>Something a step sequence can yield to wait on.</summary>
+[QuillHaven.Host.Objects.Shared]
 public abstract class YieldInstruction { }
 
 /// <summary>Waits that many seconds of scaled time (stands still while the time scale is 0).</summary>

@@ -1,6 +1,7 @@
 namespace QuillHaven.Host.Mathematics;
 
 /// <summary>The host's seedable random source, with the ranges the game's rules use.</summary>
+[QuillHaven.Host.Objects.Shared]
 public sealed class RandomSource
 {
     private Random _r;

@@ -39,9 +39,17 @@ public static class Rotation
 
     public static Vector2 Rotate(Quaternion q, Vector2 v)
     {
-        float ang = 2f * MathF.Atan2(q.Z, q.W);
-        float c = MathF.Cos(ang), s = MathF.Sin(ang);
-        return new Vector2(c * v.X - s * v.Y, s * v.X + c * v.Y);
+        var d = Direction(q);
+        return new Vector2(d.X * v.X - d.Y * v.Y, d.Y * v.X + d.X * v.Y);
+    }
+
+    /// <summary>The image of +x: (cos θ, sin θ), straight from the half-angle components (no trigonometry).</summary>
+    public static Vector2 Direction(Quaternion q)
+    {
+        float n = q.Z * q.Z + q.W * q.W;
+        if (n < 1e-12f) return Vector2.UnitX;
+        float inv = 1f / n;
+        return new Vector2((q.W * q.W - q.Z * q.Z) * inv, 2f * q.W * q.Z * inv);
     }
 
     public static Quaternion Normalize(Quaternion q)

@@ -55,8 +55,23 @@ public abstract partial class Behaviour : Component
 
     public void StopAllCoroutines() => GameHost.Current.Coroutines.StopAll(this);
 
-    /// <summary>Calls the named method after <paramref name="delay"/> scaled seconds (by reflection, once).</summary>
-    public void Invoke(string methodName, float delay)
+    /// <summary>Calls the named method (no parameters) after <paramref name="delay"/> scaled seconds, once.</summary>
+    public void Invoke(string methodName, float delay) => StartInvoke(methodName, delay, -1f);
+
+    /// <summary>Calls the named method after <paramref name="delay"/> scaled seconds, then every <paramref name="repeatRate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float repeatRate)
+        => StartInvoke(methodName, delay, repeatRate > 0f ? repeatRate : -1f);
+
+    /// <summary>Cancels every pending Invoke of this behaviour.</summary>
+    public void CancelInvoke() => GameHost.Current.Coroutines.StopInvokes(this, null);
+
+    public void CancelInvoke(string methodName) => GameHost.Current.Coroutines.StopInvokes(this, methodName);
+
+    public bool IsInvoking() => GameHost.Current.Coroutines.IsInvoking(this, null);
+
+    public bool IsInvoking(string methodName) => GameHost.Current.Coroutines.IsInvoking(this, methodName);
+
+    private void StartInvoke(string methodName, float delay, float repeat)
     {
         var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
         if (m is null)
@@ -64,12 +79,19 @@ public abstract partial class Behaviour : Component
             Diagnostics.Log.Warn($"Invoke: {GetType().Name} has no method '{methodName}'");
             return;
         }
-        StartCoroutine(InvokeAfter(m, delay));
+        var co = StartCoroutine(InvokeAfter(m, delay, repeat));
+        if (co is not null) co.InvokeName = methodName;
     }
 
-    private System.Collections.IEnumerator InvokeAfter(System.Reflection.MethodInfo m, float delay)
+    private System.Collections.IEnumerator InvokeAfter(System.Reflection.MethodInfo m, float delay, float repeat)
     {
         yield return new WaitForSeconds(delay);
-        m.Invoke(this, null);
+        while (true)
+        {
+            try { m.Invoke(this, null); }
+            catch (System.Reflection.TargetInvocationException e) { Diagnostics.Log.Exception(e.InnerException ?? e, $"{GetType().Name}.{m.Name} (Invoke)"); }
+            if (repeat <= 0f) yield break;
+            yield return new WaitForSeconds(repeat);
+        }
     }
 }

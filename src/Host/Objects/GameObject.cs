@@ -42,6 +42,28 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// For Instantiate: an object that starts inactive in the hierarchy, linked straight under
+    /// <paramref name="parent"/> (no activation pass, no scene listing) or else made a root.
+    /// </summary>
+    internal GameObject(string name, bool rect, Transform? parent, bool activeSelf)
+    {
+        this.name = name;
+        _activeSelf = activeSelf;
+        transform = rect ? new RectTransform() : new Transform();
+        transform.Attach(this);
+        ComponentList.Add(transform);
+        if (parent is not null)
+        {
+            transform.LinkUnder(parent);
+            return;
+        }
+        var host = GameHost.CurrentOrNull;
+        if (host is null) return;
+        if (host.BuildingTemplate > 0) host.RegisterTemplateRoot(this);
+        else host.RegisterNewRoot(this);
+    }
+
     /// <summary>Makes an object whose transform is a <see cref="RectTransform"/> (for UI).</summary>
     public static GameObject CreateUI(string name, Transform? parent = null)
     {
@@ -59,7 +81,11 @@ public sealed class GameObject : EngineObject
     public int layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < 32 ? value : 0;
+        set
+        {
+            if (value is >= 0 and < 32) _layer = value;
+            else Diagnostics.Log.Warn($"'{name}': layer {value} is outside 0..31, kept {_layer}");
+        }
     }
 
     public bool activeSelf => _activeSelf;
@@ -77,14 +103,25 @@ public sealed class GameObject : EngineObject
 
     // ---- components ----
 
-    public T AddComponent<T>() where T : Component, new() => (T)GameHost.Current.Lifecycle.AddComponent(this, new T());
+    /// <summary>
+    /// Adds a component. An object has exactly one transform: asking for a Transform returns it, and
+    /// asking for a RectTransform on a plain object turns its transform into one (pose and children kept).
+    /// </summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (typeof(Transform).IsAssignableFrom(typeof(T))) return (T)AddComponent(typeof(T));
+        return (T)GameHost.Current.Lifecycle.AddComponent(this, new T());
+    }
 
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type");
         if (typeof(Transform).IsAssignableFrom(type))
+        {
+            if (type == typeof(RectTransform) && transform is not RectTransform) return transform.ReplaceWithRect();
             return transform;
+        }
         var c = (Component)Activator.CreateInstance(type, true)!;
         return GameHost.Current.Lifecycle.AddComponent(this, c);
     }

@@ -1,210 +1,154 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace QuillHaven.Host.Objects;
 
 /// <summary>
-/// Deep copy of an object tree for Instantiate. Components are copied field by field: references
-/// to objects and components inside the tree point at the copies, references outside stay;
-/// arrays, lists and plain records are copied; assets, strings and [Shared] types are shared;
-/// [RuntimeState] and [NonSerialized] fields keep the copy's constructed values. Delegates whose
-/// target lies inside the tree are re-bound to the copy of that target.
-/// The copy is assembled inactive and activated last, so Awake sees every field already set.
+/// Deep copy of an object tree for Instantiate, in four passes:
+/// 1. objects, transforms (pose and layout) and component instances (their constructors run, so
+///    field initialisers and [RuntimeState] defaults exist), all inactive and nothing attached yet;
+/// 2. component fields: references to objects and components inside the tree point at the copies,
+///    references outside stay; arrays, lists, dictionaries, sets, queues, stacks and plain records
+///    of our own code are copied; assets, strings, [Shared] types, engine services and types of
+///    other libraries are shared; [RuntimeState] and [NonSerialized] fields keep the copy's
+///    constructed values; a running Coroutine is not carried over. Delegates (also inside event
+///    lists and lambdas' captured state) whose target lies inside the tree are re-bound to the copy;
+/// 3. components attached in their original order (engine components see their copied fields);
+/// 4. the root activated last, so every Awake sees a complete tree; inactive children stay inactive.
+/// Field plans are built once per type with compiled accessors (see ObjectCloner.Plans.cs).
 /// </summary>
-internal static class ObjectCloner
+internal static partial class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
-    public static GameObject Clone(GameHost host, GameObject source, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays)
+    public static GameObject Clone(GameHost host, GameObject source, Transform? parent, Vector3? position, Quaternion? rotation,
+        bool worldPositionStays, Component? wanted, out Component? wantedCopy)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(GameObject Src, GameObject Dst)>();
-        var root = CopyTree(source, null, map, pairs);
-        // copy component fields now that every object of the tree has its copy
-        foreach (var (src, dst) in pairs)
+        var ctx = CloneContext.Rent();
+        GameObject root;
+        try
         {
-            for (int i = 0; i < src.ComponentList.Count; i++)
+            // a copy made under the original itself joins the tree only after the walk
+            bool inside = parent is not null && parent.IsChildOf(source.transform);
+            root = CopyTree(source, inside ? null : parent, isRoot: true, ctx);
+            if (inside) root.transform.SetParent(parent, false);
+            PlaceRoot(source, root, parent, position, rotation, worldPositionStays);
+            // pass 2: fields, now that every object of the tree has its copy
+            var comps = ctx.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                var sc = src.ComponentList[i];
-                if (sc is Transform) continue;
-                var dc = (Component)map[sc];
-                CopyFields(sc, dc, map);
+                var (src, dst, _) = comps[i];
+                CopyFields(src, dst, ctx);
             }
+            for (int i = 0; i < ctx.Rects.Count; i++)
+            {
+                var (src, dst) = ctx.Rects[i];
+                if (src.SizeChangedListeners is { } l) dst.SizeChangedListeners = (Action<RectTransform>?)Rebind(l, ctx);
+            }
+            // pass 3: attach; the tree is inactive, so nothing wakes yet
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var (_, dst, owner) = comps[i];
+                host.Lifecycle.AddComponent(owner, dst);
+            }
+            wantedCopy = wanted is not null && ctx.Map.TryGetValue(wanted, out var w) ? (Component)w : null;
         }
-        // place: local pose from the source; world pose when asked
-        if (parent is not null) root.transform.SetParent(parent, false);
-        if (position.HasValue) root.transform.position = position.Value;
-        else if (worldPositionStays && parent is not null)
-        {
-            root.transform.position = source.transform.position;
-        }
-        if (rotation.HasValue) root.transform.rotation = rotation.Value;
-        // wake up in tree order
+        finally { CloneContext.Return(ctx); }
+        // pass 4: wake up in tree order
         if (source.activeSelf) root.SetActive(true);
         return root;
     }
 
-    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(GameObject, GameObject)> pairs)
+    private static GameObject CopyTree(GameObject src, Transform? parent, bool isRoot, CloneContext ctx)
     {
-        bool rect = src.transform is RectTransform;
-        var dst = new GameObject(src.name, rect);
-        dst.tag = src.tag;
-        dst.layer = src.layer;
-        // inactive until the whole tree is copied
-        if (parent is null) dst.SetActive(false);
-        else
+        var st = src.transform;
+        bool rect = st is RectTransform;
+        // the root starts switched off and is switched on last; children keep their own switch
+        var dst = new GameObject(src.name, rect, parent, isRoot ? false : src.activeSelf)
         {
-            dst.transform.SetParent(parent, false);
-            if (!src.activeSelf) dst.SetActive(false);
+            tag = src.tag,
+            layer = src.layer,
+        };
+        var dt = dst.transform;
+        ctx.Map[src] = dst;
+        ctx.Map[st] = dt;
+        dt.SetLocalPoseRaw(st.localPosition, st.localRotation, st.localScale);
+        if (st is RectTransform rs && dt is RectTransform rd)
+        {
+            rd.CopyLayoutFrom(rs);
+            ctx.Rects.Add((rs, rd));
         }
-        map[src] = dst;
-        map[src.transform] = dst.transform;
-        CopyTransform(src.transform, dst.transform);
-        pairs.Add((src, dst));
-        foreach (var c in src.ComponentList)
+        var list = src.ComponentList;
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (c is Transform || c.IsDestroyed) continue;
-            var copy = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
-            // run the constructor so field initialisers and [RuntimeState] defaults exist
-            var ctor = c.GetType().GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            copy = ctor is not null ? (Component)ctor.Invoke(null) : copy;
-            map[c] = copy;
-            // attached without copying yet: the object is inactive, so nothing wakes
-            GameHost.Current.Lifecycle.AddComponent(dst, copy);
+            var copy = (Component)PlanOf(c.GetType()).Create();
+            ctx.Map[c] = copy;
+            ctx.Components.Add((c, copy, dst));
         }
-        foreach (var child in src.transform.ChildList)
+        var children = st.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.IsDestroyed) continue;
-            CopyTree(child.gameObject, dst.transform, map, pairs);
+            CopyTree(child.gameObject, dt, isRoot: false, ctx);
         }
         return dst;
     }
 
-    private static void CopyTransform(Transform s, Transform d)
+    private static void PlaceRoot(GameObject source, GameObject root, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays)
     {
-        if (s is RectTransform rs && d is RectTransform rd)
+        var rt = root.transform;
+        var st = source.transform;
+        if (parent is not null && worldPositionStays && !position.HasValue && !rotation.HasValue)
         {
-            rd.anchorMin = rs.anchorMin;
-            rd.anchorMax = rs.anchorMax;
-            rd.pivot = rs.pivot;
-            rd.sizeDelta = rs.sizeDelta;
-            rd.anchoredPosition = rs.anchoredPosition;
-            var lp = rs.localPosition;
-            rd.SetLocalPositionRaw(new Vector3(rd.localPosition.X, rd.localPosition.Y, lp.Z));
+            // the copy appears exactly where the original is in the world
+            var ps = parent.lossyScale;
+            var ws = st.lossyScale;
+            rt.localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            rt.rotation = st.rotation;
+            rt.position = st.position;
+            return;
         }
-        else d.localPosition = s.localPosition;
-        d.localRotation = s.localRotation;
-        d.localScale = s.localScale;
+        if (position.HasValue) rt.position = position.Value;
+        if (rotation.HasValue) rt.rotation = rotation.Value;
     }
 
-    private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
-    {
-        var list = new List<FieldInfo>();
-        for (var x = type; x is not null && x != typeof(Component) && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
-        {
-            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly && x == typeof(Behaviour)) continue;
-                if (f.IsDefined(typeof(RuntimeStateAttribute), true) || f.IsDefined(typeof(NonSerializedAttribute), true)) continue;
-                if (x == typeof(Behaviour) && f.Name != "_enabled") continue;
-                if (IsRuntimeProperty(f)) continue;
-                list.Add(f);
-            }
-        }
-        return list.ToArray();
-    });
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
 
-    private static bool IsRuntimeProperty(FieldInfo f)
+    private static void CopyFields(object src, object dst, CloneContext ctx)
     {
-        // auto-property backing field: honour [RuntimeState] placed on the property
-        if (!f.Name.StartsWith('<')) return false;
-        int end = f.Name.IndexOf('>');
-        if (end <= 1) return false;
-        var prop = f.DeclaringType!.GetProperty(f.Name[1..end], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-        return prop is not null && prop.IsDefined(typeof(RuntimeStateAttribute), true);
-    }
-
-    private static void CopyFields(object src, object dst, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(src.GetType()))
+        var plan = PlanOf(src.GetType());
+        plan.CopyDirect?.Invoke(src, dst);
+        var refs = plan.Refs;
+        for (int i = 0; i < refs.Length; i++)
         {
-            var v = f.GetValue(src);
-            f.SetValue(dst, CopyValue(v, f.FieldType, map));
+            ref readonly var f = ref refs[i];
+            f.Set(dst, CopyValue(f.Get(src), ctx));
         }
     }
 
-    private static object? CopyValue(object? v, Type declared, Dictionary<object, object> map)
+    /// <summary>The pooled working state of one Instantiate (nested Instantiates rent their own).</summary>
+    private sealed class CloneContext
     {
-        if (v is null) return null;
-        var t = v.GetType();
-        if (t.IsPrimitive || t.IsEnum || v is string || v is Type) return v;
-        if (v is EngineObject eo)
-            return map.TryGetValue(eo, out var m) ? m : v;
-        if (map.TryGetValue(v, out var already)) return already;
-        if (v is Delegate d) return Rebind(d, map);
-        if (t.IsValueType)
+        [ThreadStatic] private static Stack<CloneContext>? _pool;
+
+        public readonly Dictionary<object, object> Map = new(64, ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Src, Component Dst, GameObject Owner)> Components = new(64);
+        public readonly List<(RectTransform Src, RectTransform Dst)> Rects = new();
+
+        public static CloneContext Rent()
         {
-            if (IsPlainValue(t)) return v;
-            var boxed = RuntimeHelpers.GetUninitializedObject(t);
-            CopyPlain(v, boxed, map);
-            return boxed;
+            var pool = _pool ??= new Stack<CloneContext>();
+            return pool.Count > 0 ? pool.Pop() : new CloneContext();
         }
-        if (t.IsDefined(typeof(SharedAttribute), true) || t.GetInterfaces().Any(i => i.IsDefined(typeof(SharedAttribute), false)))
-            return v;
-        if (t.IsArray)
+
+        public static void Return(CloneContext c)
         {
-            var a = (Array)v;
-            var et = t.GetElementType()!;
-            var na = Array.CreateInstance(et, a.Length);
-            map[v] = na;
-            if (et.IsPrimitive || et.IsEnum || et == typeof(string) || (et.IsValueType && IsPlainValue(et))) Array.Copy(a, na, a.Length);
-            else for (int i = 0; i < a.Length; i++) na.SetValue(CopyValue(a.GetValue(i), et, map), i);
-            return na;
+            c.Map.Clear();
+            c.Components.Clear();
+            c.Rects.Clear();
+            (_pool ??= new Stack<CloneContext>()).Push(c);
         }
-        // plain records and collections: field-by-field
-        var copy = RuntimeHelpers.GetUninitializedObject(t);
-        map[v] = copy;
-        CopyPlain(v, copy, map);
-        return copy;
     }
 
-    private static readonly ConcurrentDictionary<Type, bool> PlainCache = new();
-
-    /// <summary>A struct with no reference fields at any depth can be copied as it is.</summary>
-    private static bool IsPlainValue(Type t) => PlainCache.GetOrAdd(t, static type =>
-        !(bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(type).Invoke(null, null)!);
-
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> PlainFields = new();
-
-    private static void CopyPlain(object src, object dst, Dictionary<object, object> map)
-    {
-        var fields = PlainFields.GetOrAdd(src.GetType(), static type =>
-        {
-            var list = new List<FieldInfo>();
-            for (var x = type; x is not null && x != typeof(object); x = x.BaseType)
-                foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsDefined(typeof(RuntimeStateAttribute), true)) list.Add(f);
-            return list.ToArray();
-        });
-        foreach (var f in fields)
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
-    }
-
-    private static Delegate? Rebind(Delegate d, Dictionary<object, object> map)
-    {
-        var list = d.GetInvocationList();
-        Delegate? result = null;
-        foreach (var one in list)
-        {
-            Delegate next = one;
-            if (one.Target is EngineObject target && map.TryGetValue(target, out var mapped))
-            {
-                try { next = Delegate.CreateDelegate(one.GetType(), mapped, one.Method); }
-                catch (ArgumentException) { next = one; }
-            }
-            result = Delegate.Combine(result, next);
-        }
-        return result;
-    }
+    private static bool IsCompilerGenerated(Type t) => t.IsDefined(typeof(CompilerGeneratedAttribute), false);
 }

@@ -3,8 +3,11 @@ namespace QuillHaven.Host.Objects;
 /// <summary>
 /// A UI rectangle placed by anchors (fractions of the parent rectangle), a pivot (fraction of its
 /// own size), an anchored position and a size delta. A root rectangle (no rectangle parent) is
-/// simply <see cref="sizeDelta"/> big; a canvas sets that. The local position follows the layout;
-/// writing it moves the anchored position.
+/// simply <see cref="sizeDelta"/> big and its anchored position is its local position; a canvas
+/// sets that size. The local position follows the layout; writing it moves the anchored position.
+/// When a rectangle's size or pivot changes its child rectangles are laid out again, and every
+/// rectangle whose size changed raises <see cref="SizeChanged"/> and calls
+/// OnRectTransformDimensionsChange on the active behaviours of its object.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -13,15 +16,16 @@ public sealed class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
-    private Vector2 _lastSize = new(float.NaN, float.NaN);
+    private Vector2 _lastSize = new(100f, 100f);
+    private Vector2 _lastPivot = new(0.5f, 0.5f);
     private bool _inLayout;
 
     /// <summary>Raised after this rectangle's size changed.</summary>
     public event Action<RectTransform>? SizeChanged;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Relayout(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Relayout(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; Relayout(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { if (Mathf.IsFinite(value)) { _anchorMin = value; Relayout(); } } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (Mathf.IsFinite(value)) { _anchorMax = value; Relayout(); } } }
+    public Vector2 pivot { get => _pivot; set { if (Mathf.IsFinite(value)) { _pivot = value; Relayout(); } } }
     public Vector2 anchoredPosition { get => _anchoredPosition; set { if (Mathf.IsFinite(value)) { _anchoredPosition = value; Relayout(); } } }
     public Vector2 sizeDelta { get => _sizeDelta; set { if (Mathf.IsFinite(value)) { _sizeDelta = value; Relayout(); } } }
 
@@ -81,7 +85,7 @@ public sealed class RectTransform : Transform
         get => base.localPosition;
         set
         {
-            if (_inLayout) { base.localPosition = value; return; }
+            if (_inLayout || !Mathf.IsFinite(value)) { base.localPosition = value; return; }
             var anchorRef = AnchorReference();
             _anchoredPosition = new Vector2(value.X, value.Y) - anchorRef;
             SetLocalPositionRaw(value);
@@ -137,37 +141,65 @@ public sealed class RectTransform : Transform
         return new Vector2(pr.x + pr.width * f.X, pr.y + pr.height * f.Y);
     }
 
-    internal override void OnParentChangedInternal() => Relayout();
+    internal override void OnParentChangedInternal(bool worldPositionStays)
+    {
+        // keeping the world pose means keeping the local position the move computed
+        if (worldPositionStays) AdoptLocalPosition();
+        else Relayout();
+    }
 
-    /// <summary>Recomputes the local position from the layout and tells children when the size changed.</summary>
+    /// <summary>Derives the anchored position from the current local position, then lays out.</summary>
+    internal void AdoptLocalPosition()
+    {
+        var lp = base.localPosition;
+        _anchoredPosition = new Vector2(lp.X, lp.Y) - AnchorReference();
+        Relayout();
+    }
+
+    /// <summary>Takes anchors, pivot, anchored position and size delta from <paramref name="src"/>, then lays out once (Instantiate).</summary>
+    internal void CopyLayoutFrom(RectTransform src)
+    {
+        _anchorMin = src._anchorMin;
+        _anchorMax = src._anchorMax;
+        _pivot = src._pivot;
+        _anchoredPosition = src._anchoredPosition;
+        _sizeDelta = src._sizeDelta;
+        Relayout();
+    }
+
+    /// <summary>The size-changed listeners, for Instantiate to copy.</summary>
+    internal Action<RectTransform>? SizeChangedListeners
+    {
+        get => SizeChanged;
+        set => SizeChanged = value;
+    }
+
+    /// <summary>Recomputes the local position from the layout and lays the children out when the size or pivot changed.</summary>
     internal void Relayout()
     {
-        if (parentRect is not null)
+        var a = AnchorReference() + _anchoredPosition;
+        var lp = base.localPosition;
+        if (lp.X != a.X || lp.Y != a.Y)
         {
-            var a = AnchorReference() + _anchoredPosition;
-            var lp = base.localPosition;
-            if (lp.X != a.X || lp.Y != a.Y)
-            {
-                _inLayout = true;
-                try { base.localPosition = new Vector3(a.X, a.Y, lp.Z); }
-                finally { _inLayout = false; }
-            }
+            _inLayout = true;
+            try { base.localPosition = new Vector3(a.X, a.Y, lp.Z); }
+            finally { _inLayout = false; }
         }
         var s = size;
-        if (s != _lastSize)
-        {
-            bool first = float.IsNaN(_lastSize.X);
-            _lastSize = s;
-            var list = ChildList;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is RectTransform rt) rt.Relayout();
-            if (!first) NotifySizeChanged();
-        }
+        bool sized = s != _lastSize;
+        if (!sized && _pivot == _lastPivot) return;
+        _lastSize = s;
+        _lastPivot = _pivot;
+        var list = ChildList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is RectTransform rt) rt.Relayout();
+        if (sized) NotifySizeChanged();
     }
 
     private void NotifySizeChanged()
     {
-        SizeChanged?.Invoke(this);
+        try { SizeChanged?.Invoke(this); }
+        catch (Exception e) { Diagnostics.Log.Exception(e, $"SizeChanged of '{name}'"); }
         var comps = GameObjectOrNull?.ComponentList;
         if (comps is null) return;
         for (int i = 0; i < comps.Count; i++)

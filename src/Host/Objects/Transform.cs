@@ -25,6 +25,15 @@ public class Transform : Component
     /// <summary>A number that grows whenever this transform's world pose may have changed.</summary>
     public long ChangeStamp { get; private set; }
 
+    /// <summary>Grows whenever an object joins, leaves or moves within this subtree (path caches compare it).</summary>
+    internal int HierarchyStamp;
+
+    /// <summary>Bumps <see cref="HierarchyStamp"/> here and on every ancestor.</summary>
+    internal void TouchHierarchy()
+    {
+        for (var t = this; t is not null; t = t._parent) t.HierarchyStamp++;
+    }
+
     public Transform? parent
     {
         get => _parent;
@@ -242,7 +251,7 @@ public class Transform : Component
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (ReferenceEquals(newParent, _parent)) return;
+        if (ReferenceEquals(newParent, _parent) || IsDestroyed) return;
         if (newParent is not null && (newParent.IsDestroyed || newParent.IsChildOf(this)))
         {
             Diagnostics.Log.Warn($"SetParent: '{name}' cannot move under '{newParent.name}'");
@@ -257,21 +266,22 @@ public class Transform : Component
             wr = rotation;
             ws = lossyScale;
         }
+        var oldScene = root.GameObjectOrNull?.OwnerScene;
         var old = _parent;
         old?.ChildList.Remove(this);
         _parent = newParent;
         newParent?.ChildList.Add(this);
-        GameHost.CurrentOrNull?.OnParentChanged(this, old, newParent);
         if (worldPositionStays)
         {
-            _worldDirty = true;
             var ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             _localRotation = newParent is null ? wr : Rotation.Mul(Rotation.Inverse(newParent.rotation), wr);
             _localPosition = newParent is null ? wp : newParent.InverseTransformPoint(wp);
         }
-        OnParentChangedInternal();
         MarkWorldDirty();
+        OnParentChangedInternal(worldPositionStays);
+        // activation callbacks last, so OnEnable already sees the final pose and layout
+        GameHost.CurrentOrNull?.OnParentChanged(this, old, newParent, oldScene);
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
@@ -355,7 +365,55 @@ public class Transform : Component
 
     // ---- internals ----
 
-    internal virtual void OnParentChangedInternal() { }
+    /// <summary>After the parent changed and the local pose was set (before activation callbacks).</summary>
+    internal virtual void OnParentChangedInternal(bool worldPositionStays) { }
+
+    /// <summary>
+    /// Puts a <see cref="RectTransform"/> in this transform's place (AddComponent&lt;RectTransform&gt;
+    /// on a plain object): same pose, parent slot and children; this transform is gone afterwards.
+    /// </summary>
+    internal RectTransform ReplaceWithRect()
+    {
+        var go = gameObject;
+        var rt = new RectTransform();
+        rt.Attach(go);
+        rt._localPosition = _localPosition;
+        rt._localRotation = _localRotation;
+        rt._localScale = _localScale;
+        rt._parent = _parent;
+        if (_parent is not null) _parent.ChildList[_parent.ChildList.IndexOf(this)] = rt;
+        foreach (var c in ChildList)
+        {
+            c._parent = rt;
+            rt.ChildList.Add(c);
+        }
+        ChildList.Clear();
+        _parent = null;
+        int index = go.ComponentList.IndexOf(this);
+        go.ComponentList[index] = rt;
+        go.transform = rt;
+        IsDestroyed = true;
+        rt.MarkWorldDirty();
+        rt.AdoptLocalPosition();
+        return rt;
+    }
+
+    /// <summary>Hangs a fresh, inactive transform under <paramref name="p"/> without any callbacks (Instantiate).</summary>
+    internal void LinkUnder(Transform p)
+    {
+        _parent = p;
+        p.ChildList.Add(this);
+        MarkWorldDirty();
+    }
+
+    /// <summary>Sets the whole local pose at once without layout (Instantiate).</summary>
+    internal void SetLocalPoseRaw(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkWorldDirty();
+    }
 
     internal void ClearParentInternal()
     {
@@ -383,7 +441,7 @@ public class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var c = Rotation.Rotate(_localRotation, Vector2.UnitX);
+        var c = Rotation.Direction(_localRotation);
         var local = new Matrix3x2(
             c.X * _localScale.X, c.Y * _localScale.X,
             -c.Y * _localScale.Y, c.X * _localScale.Y,

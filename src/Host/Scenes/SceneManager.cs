@@ -7,6 +7,7 @@ namespace QuillHaven.Host.Scenes;
 /// of the frame: the old scene's objects are destroyed (those marked to survive are kept) and the
 /// builder of the new one runs. A builder that throws is logged; the scene stays, possibly partly built.
 /// </summary>
+[Shared]
 public sealed class SceneManager
 {
     private readonly GameHost _host;
@@ -118,8 +119,12 @@ public sealed class SceneManager
         var old = activeScene;
         try { SceneUnloading?.Invoke(old); }
         catch (Exception e) { Diagnostics.Log.Exception(e, "SceneUnloading handler"); }
-        var roots = old.Roots.ToArray();
-        foreach (var go in roots) _host.DestroyImmediate(go);
+        // OnDestroy handlers may create objects in the dying scene: sweep until it is empty
+        for (int round = 0; round < 8 && old.Roots.Count > 0; round++)
+        {
+            var roots = old.Roots.ToArray();
+            foreach (var go in roots) _host.DestroyImmediate(go);
+        }
         old.isLoaded = false;
         _host.ClearPendingDestroysOf(old);
         if (_pendingCollect)
@@ -143,7 +148,7 @@ public sealed class SceneManager
         var root = go.transform.root.gameObject;
         var from = root.OwnerScene;
         if (from == Persistent) return;
-        from?.Roots.Remove(root);
+        from?.RemoveRoot(root);
         root.OwnerScene = Persistent;
         Persistent.Roots.Add(root);
     }
