@@ -1,3 +1,4 @@
+using QuillHaven.Host.Events;
 using QuillHaven.Host.Objects;
 
 namespace QuillHaven.Host.Ui;
@@ -24,7 +25,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Fraction of the velocity kept after one second.</summary>
     public float decelerationRate { get; set; } = 0.135f;
     public float scrollSensitivity { get; set; } = 1f;
-    public UiEvent<Vector2> onValueChanged { get; set; } = new();
+    public GameEvent<Vector2> onValueChanged { get; set; } = new();
 
     [RuntimeState] private Vector2 _velocity;
     [RuntimeState] private bool _dragging;
