@@ -144,6 +144,27 @@ public class TweenerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void The_argument_table_form_moves_by_an_amount_and_calls_back_by_name()
+    {
+        using var h = new HeadlessHarness();
+        var content = new GameObject("content");
+        var probe = content.AddComponent<DoneProbe>();
+        content.transform.position = new Vector3(10f, 5f, 0f);
+        iTween.MoveBy(content, iTween.Hash("x", -200f, "easeType", "easeOutExpo", "time", 0.25f, "oncomplete", "Arrived"));
+        h.StepFrames(6); // 0.1 s of 0.25: easeOutExpo is already 94 % of the way
+        Assert.Equal(10f - 200f * 0.9375f, content.transform.position.X, 1);
+        h.RunSeconds(0.2);
+        Assert.Equal(new Vector3(-190f, 5f, 0f), content.transform.position, new Vec3Near());
+        Assert.Equal(1, probe.Arrivals);
+    }
+
+    private sealed class DoneProbe : Behaviour
+    {
+        public int Arrivals;
+        public void Arrived() => Arrivals++;
+    }
+
     private sealed class Vec3Near : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 0.5f;
