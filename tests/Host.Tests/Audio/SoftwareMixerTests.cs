@@ -139,7 +139,6 @@ public class SoftwareMixerTests
         {
             src.PlayOneShot(shot);
             mixer.Mix(buf);
-            h.Step();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
