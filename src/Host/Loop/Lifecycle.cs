@@ -34,7 +34,8 @@ public sealed class Lifecycle
             if (go.activeInHierarchy)
             {
                 CallAwake(b);
-                if (b.enabled && !b.IsDestroyed) CallEnable(b);
+                // Awake may have switched the object off or removed the behaviour
+                if (b.enabled && !b.IsDestroyed && go.activeInHierarchy) CallEnable(b);
             }
         }
         else if (go.activeInHierarchy)

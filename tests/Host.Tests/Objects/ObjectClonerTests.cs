@@ -274,11 +274,16 @@ public class ObjectClonerTests
     }
 
     [Fact]
-    public void Instantiate_of_a_destroyed_object_is_refused()
+    public void Instantiate_of_a_destroyed_object_is_refused_and_a_destroyed_parent_is_replaced_by_none()
     {
         using var h = new HeadlessHarness();
         var go = new GameObject("a");
         EngineObject.DestroyImmediate(go);
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(go));
+        var template = new GameObject("t");
+        var copy = EngineObject.Instantiate(template, go.transform);
+        Assert.Null(copy.transform.parent);
+        Assert.True(copy.activeInHierarchy);
+        Assert.Equal(1, h.Host.Logger.Warnings);
     }
 }
