@@ -224,6 +224,14 @@ public sealed class GameHost : IDisposable
     private void Walk(BehaviourList list, int which)
     {
         int n = list.RawCount;
+        list.Walking++;
+        try { WalkSlots(list, which, n); }
+        finally { list.Walking--; }
+        list.Compact();
+    }
+
+    private void WalkSlots(BehaviourList list, int which, int n)
+    {
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
@@ -243,7 +251,6 @@ public sealed class GameHost : IDisposable
                 Logger.Exception(e, $"{b.GetType().Name}.{(which == 0 ? "FixedUpdate" : which == 1 ? "Update" : which == 2 ? "LateUpdate" : "OnEndOfFrame")} on '{b.name}'");
             }
         }
-        list.Compact();
     }
 
     // ---- removal ----
