@@ -327,6 +327,8 @@ public sealed class GameHost : IDisposable
 
     internal void OnParentChanged(Transform t, Transform? oldParent, Transform? newParent, Scene? oldScene)
     {
+        oldParent?.TouchHierarchy();
+        newParent?.TouchHierarchy();
         var go = t.gameObject;
         if (oldParent is null)
         {
@@ -348,6 +350,7 @@ public sealed class GameHost : IDisposable
 
     internal void OnObjectRemoved(GameObject go, Transform? oldParent)
     {
+        oldParent?.TouchHierarchy();
         if (oldParent is null)
         {
             go.OwnerScene?.RemoveRoot(go);

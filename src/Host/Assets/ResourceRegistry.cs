@@ -55,6 +55,10 @@ public sealed class ResourceRegistry
         _assets[(name, typeof(T))] = asset;
     }
 
+    /// <summary>True when an asset of type T is registered under the name; nothing is built or logged.</summary>
+    public bool Has<T>(string name) where T : class =>
+        _assets.ContainsKey((name, typeof(T))) || _assetBuilders.ContainsKey((name, typeof(T)));
+
     /// <summary>Loads a template (as GameObject) or an asset of type T; null, logged once, when there is none.</summary>
     public T? Load<T>(string name) where T : class
     {

@@ -25,6 +25,15 @@ public class Transform : Component
     /// <summary>A number that grows whenever this transform's world pose may have changed.</summary>
     public long ChangeStamp { get; private set; }
 
+    /// <summary>Grows whenever an object joins, leaves or moves within this subtree (path caches compare it).</summary>
+    internal int HierarchyStamp;
+
+    /// <summary>Bumps <see cref="HierarchyStamp"/> here and on every ancestor.</summary>
+    internal void TouchHierarchy()
+    {
+        for (var t = this; t is not null; t = t._parent) t.HierarchyStamp++;
+    }
+
     public Transform? parent
     {
         get => _parent;

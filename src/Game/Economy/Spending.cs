@@ -1,0 +1,55 @@
+namespace QuillHaven.Economy;
+
+/// <summary>
+/// The one way a purchase pays with a currency: a balance equal to the price is enough; a short
+/// balance changes nothing and gives the not-enough feedback; otherwise pay, grant, refresh counters.
+/// </summary>
+public static class Spending
+{
+    /// <summary>Seconds the counters take to roll to the new balance.</summary>
+    public const float CounterDuration = 0.6f;
+
+    /// <summary>Pays <paramref name="price"/> coins and runs <paramref name="grant"/>; false (nothing changed) when short.</summary>
+    public static bool payCoin(long price, Action? grant = null)
+    {
+        if (price < 0) throw new ArgumentOutOfRangeException(nameof(price), "a price is not negative");
+        if (GamePref.getCoin() < price)
+        {
+            CoinViewController.NotEnoughCoinAll();
+            return false;
+        }
+        GamePref.addCoin(-price);
+        grant?.Invoke();
+        CoinViewController.UpdateUIAll(0, CounterDuration);
+        return true;
+    }
+
+    /// <summary>Pays diamonds; when short, <paramref name="notEnough"/> runs instead of the counters' shake if given.</summary>
+    public static bool payDiamond(int price, Action? grant = null, Action? notEnough = null)
+    {
+        if (price < 0) throw new ArgumentOutOfRangeException(nameof(price), "a price is not negative");
+        if (GamePref.getDiamond() < price)
+        {
+            if (notEnough is not null) notEnough();
+            else DiamondController.NotEnoughDiamondAll();
+            return false;
+        }
+        GamePref.addDiamond(-price);
+        grant?.Invoke();
+        DiamondController.UpdateUIAll(0, CounterDuration);
+        return true;
+    }
+
+    /// <summary>A gain: add, then roll the counters (the coin shop waits 1.5 s first).</summary>
+    public static void earnCoin(long amount, float delay = 0f)
+    {
+        GamePref.addCoin(amount);
+        CoinViewController.UpdateUIAll(delay, CounterDuration);
+    }
+
+    public static void earnDiamond(int amount, float delay = 0f)
+    {
+        GamePref.addDiamond(amount);
+        DiamondController.UpdateUIAll(delay, CounterDuration);
+    }
+}

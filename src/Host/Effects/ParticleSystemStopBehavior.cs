@@ -1,0 +1,3 @@
+namespace QuillHaven.Host.Effects;
+
+public enum ParticleSystemStopBehavior { StopEmittingAndClear, StopEmitting }

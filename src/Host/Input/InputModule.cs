@@ -1,0 +1,109 @@
+using QuillHaven.Host.Platform;
+
+namespace QuillHaven.Host.Input;
+
+/// <summary>
+/// Per-host input: polls the platform's source first thing each frame and derives the edges
+/// (pressed this frame, released this frame) and the touch phases. No allocation per frame.
+/// </summary>
+public sealed class InputModule
+{
+    private readonly GameHost _host;
+    private readonly InputState _now = new();
+    private readonly InputState _before = new();
+    private readonly Touch[] _touches = new Touch[InputState.MaxTouches];
+    private readonly Touch[] _ended = new Touch[InputState.MaxTouches];
+    private int _touchCount;
+    private Vector2 _lastMouse;
+    private int _lastPollFrame = -1;
+
+    public const int HookOrder = -1000;
+
+    private InputModule(GameHost host)
+    {
+        _host = host;
+        host.AddHook(HostPhase.FrameStart, Poll, HookOrder);
+    }
+
+    public static InputModule Of(GameHost host) => host.Service(static h => new InputModule(h));
+
+    public InputState Current => _now;
+    public InputState Previous => _before;
+    public Vector2 MouseDelta { get; private set; }
+
+    private void Poll()
+    {
+        if (_lastPollFrame == _host.Time.frameCount) return;
+        _lastPollFrame = _host.Time.frameCount;
+        _now.CopyTo(_before);
+        _now.ScrollDelta = Vector2.Zero;
+        var source = PlatformServices.Of(_host).InputSource;
+        try { source?.Poll(_now); }
+        catch (Exception e) { _host.Logger.Exception(e, "input source"); }
+        MouseDelta = _now.MousePosition - _lastMouse;
+        _lastMouse = _now.MousePosition;
+        BuildTouches();
+    }
+
+    private void BuildTouches()
+    {
+        int n = 0;
+        // fingers still down or new
+        for (int i = 0; i < _now.TouchCount && n < _touches.Length; i++)
+        {
+            int id = _now.TouchIds[i];
+            var p = _now.TouchPositions[i];
+            int prev = IndexOf(_before, id);
+            var t = new Touch { fingerId = id, position = p, rawPosition = p, tapCount = 1 };
+            if (prev < 0) { t.phase = TouchPhase.Began; }
+            else
+            {
+                t.deltaPosition = p - _before.TouchPositions[prev];
+                t.phase = t.deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+            _touches[n++] = t;
+        }
+        // fingers lifted since the last frame are reported once as Ended
+        for (int i = 0; i < _before.TouchCount && n < _touches.Length; i++)
+        {
+            int id = _before.TouchIds[i];
+            if (IndexOf(_now, id) >= 0) continue;
+            var p = _before.TouchPositions[i];
+            _touches[n++] = new Touch { fingerId = id, position = p, rawPosition = p, phase = TouchPhase.Ended, tapCount = 1 };
+        }
+        _touchCount = n;
+    }
+
+    private static int IndexOf(InputState s, int id)
+    {
+        for (int i = 0; i < s.TouchCount; i++) if (s.TouchIds[i] == id) return i;
+        return -1;
+    }
+
+    public int TouchCount => _touchCount;
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return _touches[index];
+    }
+
+    public bool Key(KeyCode k) => (uint)k < InputState.KeyCount && _now.Keys[(int)k];
+    public bool KeyDown(KeyCode k) => (uint)k < InputState.KeyCount && _now.Keys[(int)k] && !_before.Keys[(int)k];
+    public bool KeyUp(KeyCode k) => (uint)k < InputState.KeyCount && !_now.Keys[(int)k] && _before.Keys[(int)k];
+
+    public bool Button(int b) => (uint)b < 3 && _now.MouseButtons[b];
+    public bool ButtonDown(int b) => (uint)b < 3 && _now.MouseButtons[b] && !_before.MouseButtons[b];
+    public bool ButtonUp(int b) => (uint)b < 3 && !_now.MouseButtons[b] && _before.MouseButtons[b];
+
+    public bool AnyKey
+    {
+        get
+        {
+            for (int i = 0; i < 3; i++) if (_now.MouseButtons[i]) return true;
+            var k = _now.Keys;
+            for (int i = 0; i < k.Length; i++) if (k[i]) return true;
+            return _now.TouchCount > 0;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+namespace QuillHaven.Host.Input;
+
+/// <summary>
+/// The raw device state an <see cref="IInputSource"/> fills each frame: which keys and mouse buttons are
+/// held, the mouse position and wheel, and the fingers down. Positions in screen pixels, origin bottom-left.
+/// </summary>
+public sealed class InputState
+{
+    public const int KeyCount = 512;
+    public const int MaxTouches = 10;
+
+    public readonly bool[] Keys = new bool[KeyCount];
+    /// <summary>Left, right, middle.</summary>
+    public readonly bool[] MouseButtons = new bool[3];
+    public Vector2 MousePosition;
+    public Vector2 ScrollDelta;
+    /// <summary>Whether the mouse position means anything (false before it first moved over the window).</summary>
+    public bool MousePresent = true;
+
+    public int TouchCount;
+    public readonly int[] TouchIds = new int[MaxTouches];
+    public readonly Vector2[] TouchPositions = new Vector2[MaxTouches];
+
+    public void SetTouch(int index, int id, Vector2 position)
+    {
+        TouchIds[index] = id;
+        TouchPositions[index] = position;
+    }
+
+    internal void CopyTo(InputState o)
+    {
+        Array.Copy(Keys, o.Keys, KeyCount);
+        Array.Copy(MouseButtons, o.MouseButtons, 3);
+        o.MousePosition = MousePosition;
+        o.ScrollDelta = ScrollDelta;
+        o.MousePresent = MousePresent;
+        o.TouchCount = TouchCount;
+        Array.Copy(TouchIds, o.TouchIds, MaxTouches);
+        Array.Copy(TouchPositions, o.TouchPositions, MaxTouches);
+    }
+}

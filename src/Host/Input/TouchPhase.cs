@@ -1,0 +1,3 @@
+namespace QuillHaven.Host.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace QuillHaven.Host.Ui;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

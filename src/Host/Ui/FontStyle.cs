@@ -1,0 +1,3 @@
+namespace QuillHaven.Host.Ui;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IBeginDragHandler : IEventSystemHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

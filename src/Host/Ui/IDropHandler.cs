@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IDropHandler : IEventSystemHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

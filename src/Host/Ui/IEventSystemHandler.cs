@@ -1,0 +1,4 @@
+namespace QuillHaven.Host.Ui;
+
+/// <summary>Marks components that receive pointer events from the <see cref="EventSystem"/>.</summary>
+public interface IEventSystemHandler { }

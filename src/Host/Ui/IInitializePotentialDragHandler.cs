@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IInitializePotentialDragHandler : IEventSystemHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

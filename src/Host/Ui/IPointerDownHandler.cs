@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IPointerEnterHandler : IEventSystemHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

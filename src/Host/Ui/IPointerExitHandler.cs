@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace QuillHaven.Host.Ui;
+
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,3 @@
+namespace QuillHaven.Host.Ui;
+
+public enum ImageType { Simple, Sliced, Filled }

@@ -1,0 +1,161 @@
+using QuillHaven.Economy;
+using QuillHaven.Host.Storage;
+using QuillHaven.Host.Testing;
+
+namespace QuillHaven.Game.Tests.Economy;
+
+public class GamePrefTests
+{
+    [Fact]
+    public void AFreshInstallStartsFromTheDefaults()
+    {
+        using var h = new HeadlessHarness();
+        Assert.Equal(0, GamePref.getScore());
+        Assert.Equal(0, GamePref.getCoin());
+        Assert.Equal(0, GamePref.getDiamond());
+        Assert.Equal(5, ItemPref.getHealthItem());
+        Assert.Equal(5, ItemPref.getSuperDamageItem());
+        Assert.Equal(5, ItemPref.getShieldItem());
+        Assert.Equal(5, ItemPref.getFreezeItem());
+        Assert.True(GamePref.isLeftHand());
+        Assert.True(VibratePref.IsVibrate());
+        Assert.Equal(1, SettingsKeys.Sound.Integer().value);
+        Assert.False(GamePref.isDiamondRevive.value);
+    }
+
+    [Fact]
+    public void SpendingMoreThanTheBalanceLeavesExactlyZero()
+    {
+        using var h = new HeadlessHarness();
+        GamePref.addCoin(300);
+        GamePref.addCoin(-1000);
+        Assert.Equal(0, GamePref.getCoin());
+        GamePref.addDiamond(30);
+        GamePref.addDiamond(-100);
+        Assert.Equal(0, GamePref.getDiamond());
+    }
+
+    [Fact]
+    public void BalancesStopAtTheirLimitsInsteadOfWrappingToZero()
+    {
+        // regression: max + 1 wrapped negative and was clamped to 0, wiping the balance
+        using var h = new HeadlessHarness();
+        GamePref.addCoin(long.MaxValue);
+        GamePref.addCoin(long.MaxValue);
+        Assert.Equal(long.MaxValue, GamePref.getCoin());
+        GamePref.addDiamond(int.MaxValue);
+        GamePref.addDiamond(1);
+        Assert.Equal(int.MaxValue, GamePref.getDiamond());
+        GamePref.addCoin(long.MinValue);
+        Assert.Equal(0, GamePref.getCoin());
+    }
+
+    [Fact]
+    public void BalancesAreStoredOnlyInProtectedForm()
+    {
+        using var h = new HeadlessHarness();
+        GamePref.addCoin(1500);
+        GamePref.addDiamond(77);
+        Assert.Equal("1500", EncryptString.SimpleDecrypt(Settings.GetString("coin")));
+        Assert.Equal("77", EncryptString.SimpleDecrypt(Settings.GetString("diamond")));
+        Assert.DoesNotContain("1500", Settings.GetString("coin"), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1500")]   // edited by hand into plain digits
+    [InlineData("garbage")]
+    [InlineData("")]
+    public void ADamagedBalanceReadsZero(string stored)
+    {
+        using var h = new HeadlessHarness();
+        Settings.SetString("coin", stored);
+        Settings.SetString("diamond", stored);
+        Assert.Equal(0, GamePref.getCoin());
+        Assert.Equal(0, GamePref.getDiamond());
+    }
+
+    [Fact]
+    public void AProtectedNegativeBalanceReadsZero()
+    {
+        using var h = new HeadlessHarness();
+        Settings.SetString("coin", EncryptString.SimpleEncrypt("-500"));
+        Settings.SetString("diamond", EncryptString.SimpleEncrypt("-5"));
+        Assert.Equal(0, GamePref.getCoin());
+        Assert.Equal(0, GamePref.getDiamond());
+        GamePref.addCoin(10);
+        Assert.Equal(10, GamePref.getCoin());
+    }
+
+    [Fact]
+    public void ATestBuildWithoutCoinsReadsAMillionButDiamondsStayZero()
+    {
+        using var h = new HeadlessHarness();
+        GamePref.isTest = true;
+        try
+        {
+            Assert.Equal(1_000_000, GamePref.getCoin());
+            Assert.Equal(0, GamePref.getDiamond());
+            GamePref.addCoin(-1);
+            Assert.Equal(999_999, GamePref.getCoin());
+        }
+        finally
+        {
+            GamePref.isTest = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(100, 50, 100)]
+    [InlineData(100, 100, 100)]
+    [InlineData(100, 101, 101)]
+    public void TheBestScoreOnlyRises(int best, int played, int expected)
+    {
+        using var h = new HeadlessHarness();
+        GamePref.updateScore(best);
+        GamePref.updateScore(played);
+        Assert.Equal(expected, GamePref.getScore());
+    }
+
+    [Fact]
+    public void TheHandLayoutIsStoredAsTwoForLeftAndOneForRight()
+    {
+        using var h = new HeadlessHarness();
+        GamePref.setLeftHand(false);
+        Assert.Equal(1, Settings.GetInt("Hand"));
+        Assert.False(GamePref.isLeftHand());
+        GamePref.setLeftHand(true);
+        Assert.Equal(2, Settings.GetInt("Hand"));
+    }
+
+    [Fact]
+    public void ItemCountsAddToTheirCurrentValue()
+    {
+        using var h = new HeadlessHarness();
+        ItemPref.addHealthItem(-1);
+        ItemPref.addFreezeItem(3);
+        Assert.Equal(4, ItemPref.getHealthItem());
+        Assert.Equal(8, ItemPref.getFreezeItem());
+        Assert.Equal(5, ItemPref.getShieldItem());
+    }
+
+    [Fact]
+    public void SpendingTheExactBalanceSucceedsAndAShortBalanceChangesNothing()
+    {
+        using var h = new HeadlessHarness();
+        GamePref.addCoin(250);
+        int granted = 0;
+        Assert.False(Spending.payCoin(251, () => granted++));
+        Assert.Equal(250, GamePref.getCoin());
+        Assert.True(Spending.payCoin(250, () => granted++));
+        Assert.Equal(0, GamePref.getCoin());
+        Assert.Equal(1, granted);
+
+        GamePref.addDiamond(9);
+        bool told = false;
+        Assert.False(Spending.payDiamond(10, () => granted++, () => told = true));
+        Assert.True(told);
+        Assert.True(Spending.payDiamond(9, () => granted++));
+        Assert.Equal(0, GamePref.getDiamond());
+        Assert.Equal(2, granted);
+    }
+}
