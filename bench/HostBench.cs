@@ -188,7 +188,7 @@ public static class HostBench
         Directory.CreateDirectory(dir);
         try
         {
-            using var store = (ISettingsStore)Activator.CreateInstance(type, Path.Combine(dir, "settings.db"))!;
+            using var store = OpenStore(type, Path.Combine(dir, "settings.db"));
             for (int i = 0; i < 200; i++) store.SetInt("warm" + (i % 10), i);
             var keys = new string[100];
             for (int i = 0; i < keys.Length; i++) keys[i] = "key" + i;
@@ -206,6 +206,21 @@ public static class HostBench
         {
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The store's constructor that takes a file path first (any further parameters keep their defaults).</summary>
+    private static ISettingsStore OpenStore(Type type, string path)
+    {
+        foreach (var ctor in type.GetConstructors())
+        {
+            var ps = ctor.GetParameters();
+            if (ps.Length == 0 || ps[0].ParameterType != typeof(string) || !ps.Skip(1).All(p => p.HasDefaultValue)) continue;
+            var args = new object?[ps.Length];
+            args[0] = path;
+            for (int i = 1; i < ps.Length; i++) args[i] = ps[i].DefaultValue;
+            return (ISettingsStore)ctor.Invoke(args);
+        }
+        throw new MissingMethodException(type.Name, "constructor taking a file path");
     }
 
     private static double Round(double v) => Math.Round(v, 3);
