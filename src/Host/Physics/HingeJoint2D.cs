@@ -76,6 +76,11 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         if (Solver is not RevoluteJoint j || World is null || World.IsLocked) return;
         float lo = Math.Min(_limits.min, _limits.max) * Mathf.Deg2Rad;
         float hi = Math.Max(_limits.min, _limits.max) * Mathf.Deg2Rad;
+        // Box2D lets a limited angle rest up to its angular slop past the limit; pull the solver's limits
+        // in by that much so the angle the game sees stays inside the range it asked for
+        float slop = nkast.Aether.Physics2D.Settings.AngularSlop;
+        if (hi - lo > 2f * slop) { lo += slop; hi -= slop; }
+        else lo = hi = (lo + hi) * 0.5f;
         j.SetLimits(lo, hi);
         j.LimitEnabled = _useLimits;
         j.MotorSpeed = _motor.motorSpeed * Mathf.Deg2Rad;

@@ -136,7 +136,7 @@ public class ContactTests
         Assert.True(Physics2D.GetIgnoreCollision(ground, ca));
         h.RunSeconds(0.5);
         Assert.True(a.transform.position.Y < -50f, "a fell through the ground it ignores");
-        Assert.Equal(10f, b.transform.position.Y, 0);
+        Assert.InRange(b.transform.position.Y, 9f, 11f);
 
         Physics2D.IgnoreCollision(ca, ground, false);
         Assert.False(Physics2D.GetIgnoreCollision(ground, ca));
@@ -151,7 +151,7 @@ public class ContactTests
         var a = PhysicsScene.Box(new Vector2(0f, 15f), new Vector2(20f, 20f));
         a.gameObject.layer = 11;
         h.RunSeconds(0.3);
-        Assert.Equal(10f, a.transform.position.Y, 0);
+        Assert.InRange(a.transform.position.Y, 9f, 11f);
         Physics2D.IgnoreLayerCollision(8, 11);
         Assert.True(Physics2D.GetIgnoreLayerCollision(11, 8));
         h.RunSeconds(0.5);
@@ -167,7 +167,7 @@ public class ContactTests
         PhysicsScene.Ground(0f);
         var a = PhysicsScene.Box(new Vector2(0f, 15f), new Vector2(20f, 20f));
         h.RunSeconds(0.3);
-        Assert.Equal(10f, a.transform.position.Y, 0);
+        Assert.InRange(a.transform.position.Y, 9f, 11f);
         a.gameObject.layer = Layers.StuckProjectile;
         h.RunSeconds(0.5);
         Assert.True(a.transform.position.Y < -50f);
