@@ -118,11 +118,11 @@ internal static partial class ObjectCloner
 
     /// <summary>A declared type whose values never need mapping or copying.</summary>
     private static bool IsImmutableElement(Type t) => DirectTypes.GetOrAdd(t, static type =>
-        type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer || typeof(Type).IsAssignableFrom(type)
+        type != typeof(Coroutine) && (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer || typeof(Type).IsAssignableFrom(type)
         || (type.IsValueType && IsPlainValue(type))
         || typeof(Asset).IsAssignableFrom(type)
         || (!type.IsValueType && !type.IsInterface && IsSharedType(type) && type.IsSealed)
-        || (!type.IsValueType && type.IsDefined(typeof(SharedAttribute), true)));
+        || (!type.IsValueType && type.IsDefined(typeof(SharedAttribute), true))));
 
     private static bool Skipped(FieldInfo f)
     {

@@ -1,3 +1,4 @@
+using QuillHaven.Host.Events;
 using QuillHaven.Host.Objects;
 
 namespace QuillHaven.Host.Ui;
@@ -12,7 +13,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     private bool _interactable = true;
     [RuntimeState] private bool _pressed;
 
-    public UiEvent onClick { get; set; } = new();
+    public GameEvent onClick { get; set; } = new();
 
     public bool interactable
     {

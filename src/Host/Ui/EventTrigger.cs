@@ -1,3 +1,4 @@
+using QuillHaven.Host.Events;
 using QuillHaven.Host.Objects;
 
 namespace QuillHaven.Host.Ui;
@@ -7,12 +8,10 @@ public class EventTrigger : Behaviour,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IScrollHandler
 {
-    public class TriggerEvent : UiEvent<BaseEventData> { }
-
     public class Entry
     {
         public EventTriggerType eventID = EventTriggerType.PointerClick;
-        public TriggerEvent callback = new();
+        public GameEvent<BaseEventData> callback = new();
     }
 
     public List<Entry> triggers { get; set; } = new();

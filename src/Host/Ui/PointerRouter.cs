@@ -143,7 +143,7 @@ internal sealed class PointerRouter
                 d.rawPointerPress = null;
             }
         }
-        if (d.delta != Vector2.Zero || d.dragging)
+        if (d.dragging && d.delta != Vector2.Zero)
         {
             d.pointerCurrentRaycast = Cast(screen);
             ExecuteEvents.Execute(d.pointerDrag, d, ExecuteEvents.dragHandler);

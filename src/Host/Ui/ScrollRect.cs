@@ -1,3 +1,4 @@
+using QuillHaven.Host.Events;
 using QuillHaven.Host.Objects;
 
 namespace QuillHaven.Host.Ui;
@@ -24,7 +25,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Fraction of the velocity kept after one second.</summary>
     public float decelerationRate { get; set; } = 0.135f;
     public float scrollSensitivity { get; set; } = 1f;
-    public UiEvent<Vector2> onValueChanged { get; set; } = new();
+    public GameEvent<Vector2> onValueChanged { get; set; } = new();
 
     [RuntimeState] private Vector2 _velocity;
     [RuntimeState] private bool _dragging;
@@ -134,10 +135,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         onValueChanged.Invoke(normalizedPosition);
     }
 
-    private Vector2 PointerInView(PointerEventData e)
+    private Vector2 PointerInView(PointerEventData e) => PointerInView(e.position);
+
+    private Vector2 PointerInView(Vector2 screen)
     {
         var vr = viewRect!;
-        var w = UiModule.Of(GameHost.Current).ScreenToWorld(vr, e.position);
+        var w = UiModule.Of(GameHost.Current).ScreenToWorld(vr, screen);
         return vr.InverseTransformPoint(w);
     }
 
@@ -155,7 +158,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left || content is null || viewRect is null || !isActiveAndEnabled) return;
-        _pointerStart = PointerInView(eventData);
+        // from the press point, so the content does not lag the finger by the drag threshold
+        _pointerStart = PointerInView(eventData.pressPosition);
         _contentStart = ContentPosInView();
         _dragging = true;
     }
