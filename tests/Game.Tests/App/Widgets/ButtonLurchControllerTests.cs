@@ -1,6 +1,6 @@
 using QuillHaven.App;
-using QuillHaven.Host.Loop;
 using QuillHaven.Host.Input;
+using QuillHaven.Host.Loop;
 using QuillHaven.Host.Testing;
 using QuillHaven.Host.Ui;
 
