@@ -81,6 +81,7 @@ public sealed partial class CoinViewController : Behaviour
 
     private void Show(long value)
     {
+        if (value == _shown && text != null && text.text.Length > 0) return; // no new text to build
         _shown = value;
         if (text != null) text.text = CoinToString(value);
     }
