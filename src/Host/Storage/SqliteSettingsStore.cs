@@ -40,6 +40,10 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         lock (_gate) OpenOrRecover();
     }
 
+    /// <summary>The game's store in its data folder ("settings.db").</summary>
+    public static SqliteSettingsStore InDataFolder(string dataFolder, Logger? logger = null) =>
+        new(Path.Combine(dataFolder, DefaultFileName), logger);
+
     /// <summary>The database file.</summary>
     public string FilePath => _path;
 
