@@ -8,13 +8,20 @@ namespace QuillHaven.Economy;
 /// </summary>
 public sealed class CollectedCoinController : Behaviour
 {
-    protected override void Awake() => gameObject.SetActive(false);
+    [RuntimeState] private bool _playing;
+
+    // hidden when created, unless it is being shown to play (its first activation runs this)
+    protected override void Awake()
+    {
+        if (!_playing) gameObject.SetActive(false);
+    }
 
     /// <param name="coinsTransform">The group whose children are the coins (this object when null).</param>
     /// <param name="childScale">Accepted for the callers' sake; the coins keep their scale.</param>
     public void collectedCoinAnimation(Transform? coinsTransform, Transform moveFrom, Transform moveTo, float childScale,
         float childDuration, float parentDuration, bool destroyOnComplete)
     {
+        _playing = true;
         gameObject.SetActive(true);
         StartCoroutine(Fly(coinsTransform ?? transform, moveFrom.position, moveTo, childDuration, parentDuration, destroyOnComplete));
     }

@@ -126,8 +126,10 @@ public class CurrencyCounterTests
         Assert.Equal(new[] { 4 }, diamond.shopCoin!.GetComponent<FakeShop>()!.shown);
     }
 
-    [Fact]
-    public void CollectedCoinsFlyToTheCounterAndGoAway()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // regression: a group made inactive hid itself again on its first activation
+    public void CollectedCoinsFlyToTheCounterAndGoAway(bool madeActive)
     {
         using var h = new HeadlessHarness();
         var from = new GameObject("Pack");
@@ -135,6 +137,7 @@ public class CurrencyCounterTests
         var to = new GameObject("Icon");
         to.transform.position = new Vector3(400f, 300f, 0f);
         var group = GameObject.CreateUI("Coins");
+        group.SetActive(madeActive);
         var coin = GameObject.CreateUI("Coin", group.transform);
         coin.transform.localPosition = new Vector3(30f, -20f, 0f);
         var fly = group.AddComponent<CollectedCoinController>();
