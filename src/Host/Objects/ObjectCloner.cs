@@ -151,5 +151,9 @@ internal static partial class ObjectCloner
         }
     }
 
-    private static bool IsCompilerGenerated(Type t) => t.IsDefined(typeof(CompilerGeneratedAttribute), false);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Closures = new();
+
+    /// <summary>A lambda's captured state: a compiler-generated class.</summary>
+    private static bool IsClosure(Type t) => Closures.GetOrAdd(t, static type =>
+        !type.IsValueType && type.IsDefined(typeof(CompilerGeneratedAttribute), false));
 }

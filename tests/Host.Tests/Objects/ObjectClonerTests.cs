@@ -45,6 +45,9 @@ public class ObjectClonerTests
         public GameEvent<int> onHit = new();
         public Coroutine? running;
         public GameHost? host;
+        public readonly List<GameObject> fixedList = new();
+        private readonly int _fixedNumber = 1;
+        public int FixedNumber => _fixedNumber;
         [RuntimeState] public List<int> cache = new() { 99 };
         [NonSerialized] public int scratch = 7;
 
@@ -70,6 +73,9 @@ public class ObjectClonerTests
     }
 
     /// <summary>root (Wiring) ─ child (Marker) ─ grandchild; plus an object outside the tree.</summary>
+    private static void SetFixedNumber(Wiring w, int n)
+        => typeof(Wiring).GetField("_fixedNumber", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(w, n);
+
     private static (GameObject Root, GameObject Child, GameObject Outside, Wiring W) Build()
     {
         var holder = new GameObject("holder");
@@ -104,6 +110,8 @@ public class ObjectClonerTests
         w.callback = w.Ping;
         w.onHit.AddListener(w.Hit);
         w.host = GameHost.Current;
+        w.fixedList.Add(child);
+        SetFixedNumber(w, 5);
         w.running = outside.AddComponent<Marker>().StartCoroutine(Forever());
         w.cache.Add(1);
         w.scratch = 8;
@@ -138,6 +146,9 @@ public class ObjectClonerTests
         Assert.Equal(4, c.slots[0].Count);
         Assert.Equal(new[] { 1, 2, 3 }, c.numbers);
         Assert.NotSame(w.numbers, c.numbers);
+        Assert.Equal(new[] { cChild }, c.fixedList); // readonly fields are copied too
+        Assert.NotSame(w.fixedList, c.fixedList);
+        Assert.Equal(5, c.FixedNumber);
         Assert.Null(c.running); // a running sequence belongs to the original
         Assert.NotNull(w.running);
         // run-time state keeps the copy's constructed value
@@ -274,11 +285,16 @@ public class ObjectClonerTests
     }
 
     [Fact]
-    public void Instantiate_of_a_destroyed_object_is_refused()
+    public void Instantiate_of_a_destroyed_object_is_refused_and_a_destroyed_parent_is_replaced_by_none()
     {
         using var h = new HeadlessHarness();
         var go = new GameObject("a");
         EngineObject.DestroyImmediate(go);
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(go));
+        var template = new GameObject("t");
+        var copy = EngineObject.Instantiate(template, go.transform);
+        Assert.Null(copy.transform.parent);
+        Assert.True(copy.activeInHierarchy);
+        Assert.Equal(1, h.Host.Logger.Warnings);
     }
 }
