@@ -145,6 +145,11 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
                     Warn($"settings store: reading '{key}' failed ({Describe(e)}); using the default");
                     return null;
                 }
+                catch (Exception e) when (e is InvalidOperationException or InvalidCastException or FormatException)
+                {
+                    Warn($"settings store: reading '{key}' failed ({e.Message}); using the default");
+                    return null;
+                }
             }
             return null;
         }
