@@ -11,6 +11,12 @@ public sealed class TransformRecord
     {
         this.transform = transform;
         statuses = new TransformStatus[Math.Max(0, length)];
+        fill();
+    }
+
+    /// <summary>Forgets the history: every slot becomes the current pose.</summary>
+    public void fill()
+    {
         var now = new TransformStatus(transform);
         for (int i = 0; i < statuses.Length; i++) statuses[i] = now;
     }

@@ -13,8 +13,11 @@ public static class ArcherClips
     public const string ArmRoot = "Hand_HHHAND", BowArm = "L_Arm_HHHAND", BowHand = "L_Wrist_HHHAND", StringArm = "R_Arm_HHHAND", StringHand = "R_Wrist_HHHAND";
     public const string LeftThigh = "L_Femoral_LLL", LeftShin = "L_Leg_LLL", RightThigh = "R_Femoral_LLL", RightShin = "R_Leg_LLL";
 
-    /// <summary>Seconds of the "Shot" clip; the arrow leaves when it ends (with the default shot delay).</summary>
-    public const float ShotLength = 0.15f;
+    /// <summary>Seconds of the "Shot" clip: the string hand's recoil, then "Idle" takes over.</summary>
+    public const float ShotLength = 0.3f;
+
+    /// <summary>Seconds into "Shot" at which the bow fighter's arrow leaves (its shot delay is this share of the clip).</summary>
+    public const float ReleaseAt = 0.12f;
 
     private static readonly string[] UpperBody = { BackBone, Shoulder, Neck, ArmRoot, BowArm, BowHand, StringArm, StringHand };
     private static readonly string[] Aim = { BackBone, Shoulder, Neck, ArmRoot, BowArm, BowHand };
@@ -76,7 +79,7 @@ public static class ArcherClips
     {
         var drawn = Stance(0f).With(Arms(0f, 1f));
         var loose = Stance(0f).With(Arms(0f, 1f)).World(StringArm, 178f).World(StringHand, 40f);
-        return rig.Clip("Shot", WrapMode.Once, Pull, (0f, drawn), (ShotLength * 0.4f, loose), (ShotLength, loose));
+        return rig.Clip("Shot", WrapMode.Once, Pull, (0f, drawn), (0.06f, loose), (ShotLength, loose));
     }
 
     /// <summary>A flinch of the back and the head.</summary>

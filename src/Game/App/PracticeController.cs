@@ -1,0 +1,113 @@
+using System.Collections;
+using QuillHaven.Body;
+using QuillHaven.Core;
+using QuillHaven.Host.Physics;
+
+namespace QuillHaven.App;
+
+/// <summary>
+/// The practice range: the player's fighter on the left, driven by the drag console, and a target
+/// fighter on the right that stands still and is replaced a while after each death. Counts what the
+/// run report shows: shots, hits, kills and headshots.
+/// </summary>
+public sealed class PracticeController : Behaviour
+{
+    /// <summary>Resource name of the fighter design both sides use.</summary>
+    public string fighterName = "Bowman";
+    public Transform? fighterParent;
+    public Vector2 playerPosition = new(-470f, -200f);
+    public Vector2 enemyPosition = new(470f, -200f);
+    public DragConsoleController? console;
+    /// <summary>Seconds from an enemy's death to the next enemy.</summary>
+    public float respawnDelay = 2f;
+    public float enemyHealth = 100f;
+
+    public StickmanArcherCharacter? player;
+    public StickmanArcherCharacter? enemy;
+    public int kills;
+
+    public static int playerLayer => Layers.NameToLayer("StickmanA");
+    /// <summary>The other side's bodies.</summary>
+    public static int enemyLayer => Layers.NameToLayer("Body");
+
+    public event Action<StickmanArcherCharacter>? enemySpawned;
+
+    protected override void Start()
+    {
+        // "archer" in the name lets the console play the bow's creak while aiming
+        player = Spawn(playerPosition, facingLeft: false, playerLayer, "Archer");
+        if (player is not null)
+        {
+            if (console is not null) console.setFighter(player);
+            var archer = player.archer;
+            if (archer is not null)
+            {
+                archer.OnArrowShoot.AddListener(CountShot);
+                archer.onArrowHit.AddListener(CountHit);
+            }
+        }
+        SpawnEnemy();
+    }
+
+    private StickmanArcherCharacter? Spawn(Vector2 position, bool facingLeft, int layer, string name)
+    {
+        var template = Resources.Load(fighterName);
+        if (template is null)
+        {
+            Log.Error($"Practice: no fighter design \"{fighterName}\"");
+            return null;
+        }
+        var go = Instantiate(template, fighterParent ?? transform, false);
+        go.name = name;
+        go.transform.localPosition = new Vector3(position, 0f);
+        if (facingLeft)
+        {
+            var s = go.transform.localScale;
+            go.transform.localScale = new Vector3(-MathF.Abs(s.X), s.Y, s.Z);
+        }
+        SetLayer(go.transform, layer);
+        go.SetActive(true);
+        return go.GetComponent<StickmanArcherCharacter>();
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
+    public void SpawnEnemy()
+    {
+        enemy = Spawn(enemyPosition, facingLeft: true, enemyLayer, "Target");
+        if (enemy is null) return;
+        enemy.health?.setMaximumHealth(enemyHealth);
+        enemy.onDie.AddListener(OnEnemyDied);
+        enemySpawned?.Invoke(enemy);
+    }
+
+    private void OnEnemyDied()
+    {
+        kills++;
+        RunCounters.Of(GameHost.Current).Increment("kills");
+        StartCoroutine(RespawnLater());
+    }
+
+    private IEnumerator RespawnLater()
+    {
+        yield return new WaitForSeconds(respawnDelay);
+        SpawnEnemy();
+    }
+
+    private void CountShot() => RunCounters.Of(GameHost.Current).Increment("shots");
+
+    private void CountHit(float damage, ArrowController arrow, Collision2D coll)
+    {
+        var struck = coll.collider;
+        if (struck == null) return;
+        var fighter = struck.GetComponentInParent<StickmanArcherCharacter>(true);
+        if (fighter is null || fighter == player) return;
+        var counters = RunCounters.Of(GameHost.Current);
+        counters.Increment("hits");
+        if (DamageRules.isHeadshot(struck.transform, fighter.x2DamageName)) counters.Increment("headshots");
+    }
+}

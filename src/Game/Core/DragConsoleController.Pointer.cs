@@ -1,0 +1,32 @@
+using QuillHaven.Host.Ui;
+
+namespace QuillHaven.Core;
+
+public sealed partial class DragConsoleController
+{
+    private Vector2 ScreenToConsole(Vector2 screen)
+    {
+        var world = UiModule.Of(GameHost.Current).ScreenToWorld(transform, screen);
+        return transform.InverseTransformPoint(world);
+    }
+
+    private bool ContainsScreenPoint(Vector2 screen)
+    {
+        if (transform is not RectTransform r) return false;
+        return r.rect.Contains(ScreenToConsole(screen));
+    }
+
+    /// <summary>Width / height of the nearest banner-aware layout rectangle above; 1 without one.</summary>
+    public float getScreenRatio()
+    {
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is not null && t is RectTransform r && t.parent is null)
+            {
+                var size = r.rect.size;
+                return size.Y > 0f ? size.X / size.Y : 1f;
+            }
+        }
+        return 1f;
+    }
+}

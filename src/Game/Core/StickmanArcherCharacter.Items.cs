@@ -1,0 +1,102 @@
+using QuillHaven.Host.Physics;
+
+namespace QuillHaven.Core;
+
+public partial class StickmanArcherCharacter
+{
+    /// <summary>An item touched by one of this fighter's projectiles; true when it was one.</summary>
+    public bool OnArrowTriggerEnter(GameObject arrow, Collider2D coll)
+    {
+        if (coll is null) return false;
+        var touched = coll.gameObject;
+        if (touched.name.Contains("video", StringComparison.OrdinalIgnoreCase))
+        {
+            if (forceUseVideoReward)
+            {
+                switch (Rng.Range(0, 4))
+                {
+                    case 0: addShield(true, false, 5f); break;
+                    case 1: addHealth(100f); break;
+                    case 2: freezeEnemy(true); break;
+                    default: FreePower(); break;
+                }
+            }
+            Destroy(touched);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Heals; false when dead or already full.</summary>
+    public bool addHealth(float numberOfHealth)
+    {
+        if (!archerAlive || health is null || health.currentHealth >= health.maximumHealth) return false;
+        healthChanges.Add(HealthChangeType.buffHealth);
+        health.addHealth(numberOfHealth);
+        if (healthUpAnimation is not null && archer!.transform is RectTransform art)
+        {
+            var canvas = GetComponentInParent<Host.Ui.Canvas>();
+            var r = art.rect;
+            var world = art.TransformPoint(new Vector2(r.center.X, r.yMax));
+            var copy = Instantiate(healthUpAnimation, canvas is not null ? canvas.transform : transform, false);
+            copy.transform.position = new Vector3(world.X, world.Y, 0f);
+            Destroy(copy, 5f);
+        }
+        return true;
+    }
+
+    /// <summary>Puts a shield on the fighter for <paramref name="duration"/> seconds; refused while one is up unless forced.</summary>
+    public bool addShield(bool force, bool showOnlineItem, float duration)
+    {
+        if (!archerAlive) return false;
+        var active = GetComponentsInChildren<ShieldController>();
+        if (active.Length > 0 && !force) return false;
+        foreach (var s in active) Destroy(s.gameObject);
+        if (shieldPrefab is null) return false;
+        var copy = Instantiate(shieldPrefab, transform, false);
+        copy.transform.localRotation = Quaternion.Identity;
+        if (copy.transform is RectTransform rt) rt.anchoredPosition = Vector2.Zero;
+        else copy.transform.localPosition = Vector3.Zero;
+        var sc = copy.GetComponent<ShieldController>();
+        if (sc is not null) sc.duration = duration;
+        return true;
+    }
+
+    /// <summary>Freezes this fighter for 3 s; refused while frozen unless forced (a forced one starts a fresh 3 s).</summary>
+    public bool addFreeze(bool force)
+    {
+        if (!archerAlive) return false;
+        if (freeze && !force) return false;
+        foreach (var f in GetComponentsInChildren<FreezeElement>())
+        {
+            f.destroyed = true;
+            Destroy(f.gameObject);
+        }
+        if (freezePrefab is null) return false;
+        Instantiate(freezePrefab, transform, false);
+        return true;
+    }
+
+    /// <summary>Freezes every fighter of the other side; true when any froze.</summary>
+    public bool freezeEnemy(bool force)
+    {
+        if (!archerAlive) return false;
+        bool any = false;
+        int side = sideLayer;
+        foreach (var other in FindObjectsOfType<StickmanArcherCharacter>())
+        {
+            if (other == this || other.sideLayer == side) continue;
+            any |= other.addFreeze(force);
+        }
+        return any;
+    }
+
+    /// <summary>Sides are told apart by the archer's layer (the player's archer is on "StickmanA").</summary>
+    private int sideLayer => archer is not null ? archer.gameObject.layer : gameObject.layer;
+
+    /// <summary>Gives the next shot the power variant through the match's power switch (the match modes bring it).</summary>
+    public void FreePower()
+    {
+        if (!archerAlive || health is null || health.currentHealth <= 0f) return;
+    }
+}

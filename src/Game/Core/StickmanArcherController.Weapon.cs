@@ -1,0 +1,90 @@
+namespace QuillHaven.Core;
+
+public sealed partial class StickmanArcherController
+{
+    private static readonly List<WeaponIdentifier> IdentifierBuffer = new();
+    private static readonly List<WeaponGenerator> GeneratorBuffer = new();
+
+    /// <summary>Shows the weapon objects of the current selection and re-reads the launch points.</summary>
+    public void UpdateWeapon()
+    {
+        SetSpecialControllableSkill(SpecialControllableSkill);
+        if (SpecialWeapon) SetRegisterWeapon(1);
+        else setWeapon(weaponID);
+    }
+
+    /// <summary>Activates the weapon registers of <paramref name="id"/> and deactivates the others.</summary>
+    public void SetRegisterWeapon(int id)
+    {
+        var registers = GetComponentsInChildren<WeaponRegister>(true);
+        for (int i = 0; i < registers.Length; i++) registers[i].gameObject.SetActive(registers[i].Identity == id);
+    }
+
+    /// <summary>Shows the objects of weapon variant <paramref name="weaponID"/> (or of the first variant found) and takes its launch points.</summary>
+    public void setWeapon(int weaponID)
+    {
+        SetRegisterWeapon(0);
+        IdentifierBuffer.Clear();
+        gameObject.GetComponentsInChildren(true, IdentifierBuffer);
+        if (IdentifierBuffer.Count == 0) return;
+        int chosen = weaponID;
+        if (!HasIdentifier(chosen)) chosen = IdentifierBuffer[0].identifier;
+        if (!HasIdentifier(chosen)) return;
+        for (int i = 0; i < IdentifierBuffer.Count; i++)
+        {
+            var w = IdentifierBuffer[i];
+            if (w.identifier == chosen) w.gameObject.SetActive(true);
+        }
+        for (int i = 0; i < IdentifierBuffer.Count; i++)
+        {
+            var w = IdentifierBuffer[i];
+            if (w.identifier != chosen) w.gameObject.SetActive(false);
+        }
+        IdentifierBuffer.Clear();
+        GeneratorBuffer.Clear();
+        gameObject.GetComponentsInChildren(true, GeneratorBuffer);
+        int n = 0;
+        for (int i = 0; i < GeneratorBuffer.Count; i++)
+        {
+            if (IsUsable(GeneratorBuffer[i])) n++;
+        }
+        var points = new WeaponGenerator[n];
+        n = 0;
+        for (int i = 0; i < GeneratorBuffer.Count; i++)
+        {
+            if (IsUsable(GeneratorBuffer[i])) points[n++] = GeneratorBuffer[i];
+        }
+        GeneratorBuffer.Clear();
+        arrowPosition = points;
+    }
+
+    private static bool HasIdentifier(int id)
+    {
+        for (int i = 0; i < IdentifierBuffer.Count; i++)
+        {
+            if (IdentifierBuffer[i].identifier == id) return true;
+        }
+        return false;
+    }
+
+    // a slot belongs to the shown variant when its parent is shown; its own flag is only "loaded",
+    // so a slot that is reloading while the variant changes is kept
+    private static bool IsUsable(WeaponGenerator g)
+        => !g.Destroyed && (g.transform.parent is null ? g.gameObject.activeSelf : g.transform.parent.gameObject.activeInHierarchy);
+
+    public void setSpecialWeapon(bool SpecialWeapon)
+    {
+        this.SpecialWeapon = SpecialWeapon;
+        UpdateWeapon();
+    }
+
+    /// <summary>
+    /// Switches between the fighter's normal and controllable-skill forms. The fitting itself belongs to the
+    /// weapon fitting of the catalogue; until a fighter has a skill form this only records the wish.
+    /// </summary>
+    public void SetSpecialControllableSkill(bool IsControllableSkill)
+    {
+        if (IsControllableSkill == CurrentSpecialControllableSkill) return;
+        CurrentSpecialControllableSkill = IsControllableSkill;
+    }
+}

@@ -1,0 +1,141 @@
+using QuillHaven.Body;
+using QuillHaven.Core;
+using QuillHaven.Host.Animation;
+using QuillHaven.Host.Effects;
+using QuillHaven.Host.Physics;
+using QuillHaven.Host.Ui;
+
+namespace QuillHaven.Content.Effects;
+
+/// <summary>Hit effects and fighter overlays: blood, damage figures, the headshot tip, the heal figure, shield, ice and the health bar.</summary>
+public sealed class EffectsContent : IContentModule
+{
+    public int Order => 10;
+
+    public static readonly Color BloodRed = new(0.72f, 0.02f, 0.04f, 1f);
+
+    public void Register(GameHost host)
+    {
+        var r = host.Resources;
+        r.RegisterTemplate("Blood", () => Blood("Blood", rate: 160f, speed: (60f, 200f), size: (3f, 6f), life: 1.1f));
+        r.RegisterTemplate("Blood2", () => Blood("Blood2", rate: 90f, speed: (40f, 150f), size: (4f, 8f), life: 1.4f));
+        r.RegisterTemplate("Blood Count", BloodCount);
+        r.RegisterTemplate("HeadshotTip", HeadshotTip);
+        r.RegisterTemplate("HealthUpAnimation", HealthUp);
+        r.RegisterTemplate("shield", Shield);
+        r.RegisterTemplate("freeze", Freeze);
+        r.RegisterTemplate("Health", () => HealthBar.Build(null));
+    }
+
+    private static GameObject Blood(string name, float rate, (float, float) speed, (float, float) size, float life)
+    {
+        var go = GameObject.CreateUI(name);
+        ((RectTransform)go.transform).sizeDelta = new Vector2(4f, 4f);
+        var bc = go.AddComponent<BloodController>();
+        bc.lifeTime = life;
+        var ps = GameObject.CreateUI("BloodParticleSystem", go.transform).AddComponent<ParticleSystem>();
+        ps.sprite = SpriteLibrary.Get(SpriteLibrary.Circle);
+        ps.main.playOnAwake = false;
+        ps.main.loop = false;
+        ps.main.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
+        ps.main.startSize = new MinMaxCurve(size.Item1, size.Item2);
+        ps.main.startColor = BloodRed;
+        ps.main.startColor2 = new Color(0.45f, 0f, 0.02f, 1f);
+        ps.main.gravityModifier = 0.5f;
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.main.maxParticles = 64;
+        ps.emission.rateOverTime = rate;
+        ps.shape.shapeType = ParticleSystemShapeType.Cone;
+        ps.shape.angle = 28f;
+        ps.colorOverLifetime.enabled = true;
+        ps.colorOverLifetime.startColor = Color.white;
+        ps.colorOverLifetime.endColor = new Color(1f, 1f, 1f, 0f);
+        return go;
+    }
+
+    private static Text Label(GameObject go, string text, int size, Color color)
+    {
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.fontStyle = FontStyle.Bold;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A clip that lifts the label by <paramref name="rise"/> and fades it over <paramref name="seconds"/>, then hides it.</summary>
+    private static void RiseAndFade(GameObject go, float rise, float seconds, bool destroyAtEnd)
+    {
+        var clip = new AnimationClip("rise", WrapMode.Once);
+        clip.SetCurve("", AnimatedProperty.AnchoredPositionY, AnimationCurve.EaseInOut(0f, 0f, seconds, rise));
+        clip.SetCurve("", AnimatedProperty.ColorA, AnimationCurve.Lines(0f, 1f, seconds * 0.6f, 1f, seconds, 0f));
+        clip.SetCurve("", AnimatedProperty.LocalScaleX, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
+        clip.SetCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
+        if (destroyAtEnd) clip.AddEvent(seconds, o => EngineObject.Destroy(o));
+        else clip.AddEvent(seconds, o => o.SetActive(false));
+        var anim = go.AddComponent<Animation>();
+        anim.AddClip(clip, "rise");
+        anim.clip = clip;
+        anim.playAutomatically = true;
+    }
+
+    private static GameObject BloodCount()
+    {
+        var go = GameObject.CreateUI("Blood Count");
+        ((RectTransform)go.transform).sizeDelta = new Vector2(120f, 30f);
+        Label(go, "-1000", 22, new Color(1f, 0.15f, 0.1f, 1f));
+        go.AddComponent<BloodCountController>();
+        RiseAndFade(go, 40f, 1.6f, destroyAtEnd: false);
+        return go;
+    }
+
+    private static GameObject HeadshotTip()
+    {
+        var go = GameObject.CreateUI("HeadshotTip");
+        ((RectTransform)go.transform).sizeDelta = new Vector2(180f, 34f);
+        Label(go, "HEADSHOT!", 26, new Color(1f, 0.78f, 0.1f, 1f));
+        RiseAndFade(go, 46f, 1.3f, destroyAtEnd: true);
+        return go;
+    }
+
+    private static GameObject HealthUp()
+    {
+        var go = GameObject.CreateUI("HealthUpAnimation");
+        ((RectTransform)go.transform).sizeDelta = new Vector2(120f, 30f);
+        Label(go, "+HP", 24, new Color(0.2f, 0.95f, 0.3f, 1f));
+        RiseAndFade(go, 50f, 1.5f, destroyAtEnd: false);
+        return go;
+    }
+
+    private static GameObject Shield()
+    {
+        var go = GameObject.CreateUI("shield");
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(150f, 170f);
+        go.tag = "Shield";
+        var img = go.AddComponent<Image>();
+        img.shape = ImageShape.Circle;
+        img.color = new Color(0.35f, 0.75f, 1f, 0.35f);
+        img.raycastTarget = false;
+        var col = go.AddComponent<CircleCollider2D>();
+        col.radius = 80f;
+        go.AddComponent<ShieldController>();
+        return go;
+    }
+
+    private static GameObject Freeze()
+    {
+        var go = GameObject.CreateUI("freeze");
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(90f, 150f);
+        var img = go.AddComponent<Image>();
+        img.shape = ImageShape.RoundedRectangle;
+        img.cornerRadius = 14f;
+        img.color = new Color(0.65f, 0.9f, 1f, 0.55f);
+        img.raycastTarget = false;
+        go.AddComponent<FreezeElement>();
+        return go;
+    }
+}

@@ -1,0 +1,75 @@
+using QuillHaven.Body;
+using QuillHaven.Content.Effects;
+using QuillHaven.Core;
+
+namespace QuillHaven.Content.Fighters;
+
+public static partial class StickmanSkeleton
+{
+    /// <summary>Height of the fighter's rectangle, feet to just above the head.</summary>
+    public const float FighterHeight = 140f;
+
+    /// <summary>
+    /// A fighter design's common part: the fighter object (its rectangle stands on its pivot, the feet), the "Stickman"
+    /// body under it, which is also the archer object and carries the body generator, the health bar over the head,
+    /// the fighter with its headshot parts, and the death throw. Designs add the archer, its clips and the weapon.
+    /// </summary>
+    public static GameObject BuildFighter(string name)
+    {
+        var fighter = GameObject.CreateUI(name);
+        var rt = (RectTransform)fighter.transform;
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.sizeDelta = new Vector2(60f, FighterHeight);
+        var body = Build(fighter.transform);
+        body.AddComponent<StickmanStartGenerator>();
+        HealthBar.Build(fighter.transform, new Vector2(0f, FighterHeight + 12f));
+        var character = fighter.AddComponent<StickmanArcherCharacter>();
+        character.x2DamageName = HeadParts;
+        AddDeathThrow(fighter, body.transform);
+        return fighter;
+    }
+
+    /// <summary>
+    /// The throw: the struck bone takes the hit's push (stronger high up, where a headshot snaps the body over), the
+    /// pelvis is lifted back and the shins kick forward, so the body goes over backwards rather than folding in place.
+    /// </summary>
+    private static void AddDeathThrow(GameObject fighter, Transform body)
+    {
+        var die = fighter.AddComponent<StickmanDieAnimation>();
+        die.CenterContactForce = Marker(fighter.transform, "CenterContactForce", HipHeight + 17f);
+        die.TopContactForce = Marker(fighter.transform, "TopContactForce", FighterHeight - 8f);
+        die.BottomContactForce = Marker(fighter.transform, "BottomContactForce", 0f);
+        die.TopContactForceScale = 1.25f;
+        die.BottomContactForceScale = 0.8f;
+        die.StandardContactForce = 500f;
+        die.ForceScale = 1f;
+        die.ContactForceScale = 1f;
+        die.MaximumForce = 500f;
+        die.BodyPartsForce = new[]
+        {
+            Part(body, Pelvis, 110f, -40f, top: 1.2f, bottom: 0.7f),
+            Part(body, Head, 35f, -70f, top: 1.5f, bottom: 0.6f),
+            Part(body, LeftLeg, 45f, 35f, top: 1f, bottom: 1.4f),
+            Part(body, RightLeg, 45f, 35f, top: 1f, bottom: 1.4f),
+        };
+    }
+
+    private static Transform Marker(Transform fighter, string name, float height)
+    {
+        var go = GameObject.CreateUI(name, fighter);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = new Vector2(0f, height);
+        return go.transform;
+    }
+
+    private static BodyPartForce Part(Transform body, string bone, float force, float angle, float top, float bottom) => new()
+    {
+        transform = body.Find(PathOf(bone).Substring(Root.Length + 1)),
+        Force = force,
+        ForceAngle = angle,
+        TopContactScale = top,
+        BottomContactScale = bottom,
+    };
+}

@@ -1,0 +1,134 @@
+using QuillHaven.App;
+using QuillHaven.Content.Ui;
+using QuillHaven.Core;
+using QuillHaven.Host.Physics;
+using QuillHaven.Host.Ui;
+
+namespace QuillHaven.Content.Scenes;
+
+/// <summary>
+/// Developer scene "Practice": the player's bow fighter on the left aiming with the drag console, a
+/// target fighter on the right that stands still and comes back after each death, ground and sky.
+/// </summary>
+public sealed class PracticeScene : IContentModule
+{
+    public const string Name = "Practice";
+
+    /// <summary>Canvas units per console unit: a full-force drag (25 console units) is 200 pixels at 1280 × 720.</summary>
+    public const float ConsoleScale = 8f;
+
+    /// <summary>
+    /// World gravity in canvas units per second squared: a mid-force shot (400) at 45° carries about 890
+    /// units, the distance between the two fighters.
+    /// </summary>
+    public static readonly Vector2 Gravity = new(0f, -180f);
+
+    /// <summary>Top of the ground, where the fighters' feet rest.</summary>
+    public const float GroundTop = -250f;
+
+    public int Order => 30;
+
+    public void Register(GameHost host) => host.Scenes.Register(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        Physics2D.gravity = Gravity;
+        SetUpCollisions();
+        Camera.CreateMain();
+        if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
+
+        var canvas = Canvas.Create("Canvas", 0);
+        canvas.gameObject.AddComponent<UpdateDragThreshold>();
+        var root = canvas.transform;
+        PracticeBackdrop.Build(root, GroundTop);
+
+        var fighters = GameObject.CreateUI("Fighters", root);
+        Stretch((RectTransform)fighters.transform);
+
+        var console = BuildConsole(root);
+        var practice = new GameObject("Practice").AddComponent<PracticeController>();
+        practice.fighterParent = fighters.transform;
+        practice.console = console;
+        practice.playerPosition = new Vector2(-450f, GroundTop);
+        practice.enemyPosition = new Vector2(450f, GroundTop);
+
+        var hud = Canvas.Create("HUD", 10);
+        PracticeHud.Build(hud.transform, practice);
+
+        if (GameOptions.Autoplay)
+        {
+            var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
+            bot.practice = practice;
+            bot.console = console;
+        }
+    }
+
+    // the two sides' projectiles pass through their own side, each other and everything already stuck
+    private static void SetUpCollisions()
+    {
+        int a = Layers.NameToLayer("StickmanA"), b = PracticeController.enemyLayer;
+        int arrowA = Layers.NameToLayer("ArrowA"), arrowB = Layers.NameToLayer("ArrowB");
+        Physics2D.IgnoreLayerCollision(arrowA, a, true);
+        Physics2D.IgnoreLayerCollision(arrowB, b, true);
+        Physics2D.IgnoreLayerCollision(arrowA, arrowA, true);
+        Physics2D.IgnoreLayerCollision(arrowA, arrowB, true);
+        Physics2D.IgnoreLayerCollision(arrowB, arrowB, true);
+        for (int i = 0; i < 32; i++) Physics2D.IgnoreLayerCollision(Layers.StuckProjectile, i, true);
+        // the two fighters never shove each other
+        Physics2D.IgnoreLayerCollision(a, b, true);
+    }
+
+    /// <summary>The aiming area over the left half of the screen, with its markers, line and drag binding.</summary>
+    internal static DragConsoleController BuildConsole(Transform parent)
+    {
+        var go = GameObject.CreateUI("DragConsole", parent);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = new Vector2(0f, 0f);
+        rt.anchorMax = new Vector2(0.5f, 1f);
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
+        rt.localScale = new Vector3(ConsoleScale, ConsoleScale, 1f);
+        // the scale shrinks the rectangle too: size it in console units so it still covers the half screen
+        rt.anchorMin = rt.anchorMax = new Vector2(0.25f, 0.5f);
+        rt.sizeDelta = new Vector2(640f / ConsoleScale, 720f / ConsoleScale);
+        var area = go.AddComponent<Image>();
+        area.color = new Color(1f, 1f, 1f, 0f);
+        area.raycastTarget = true;
+
+        var console = go.AddComponent<DragConsoleController>();
+        console.showTrajectory = true;
+        Marker(go.transform, "Pointer-Start", 2.6f);
+        Marker(go.transform, "Pointer-End", 2f);
+        var line = GameObject.CreateUI("Line", go.transform);
+        var lr = (RectTransform)line.transform;
+        lr.pivot = new Vector2(1f, 0.5f);
+        lr.sizeDelta = new Vector2(0f, 0.45f);
+        var li = line.AddComponent<Image>();
+        li.color = new Color(1f, 1f, 1f, 0.55f);
+        li.raycastTarget = false;
+        line.transform.SetSiblingIndex(0);
+
+        var trigger = go.AddComponent<EventTrigger>();
+        trigger.AddListener(EventTriggerType.PointerDown, _ => console.startDrag());
+        trigger.AddListener(EventTriggerType.Drag, _ => console.Dragging());
+        trigger.AddListener(EventTriggerType.PointerUp, _ => console.stopDrag());
+        return console;
+    }
+
+    private static void Marker(Transform parent, string name, float size)
+    {
+        var m = GameObject.CreateUI(name, parent);
+        ((RectTransform)m.transform).sizeDelta = new Vector2(size, size);
+        var img = m.AddComponent<Image>();
+        img.shape = ImageShape.Circle;
+        img.raycastTarget = false;
+    }
+
+    private static void Stretch(RectTransform rt)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
+    }
+}
