@@ -1,14 +1,16 @@
+using QuillHaven.Host.Animation;
 using QuillHaven.Host.Assets;
 using QuillHaven.Host.Effects;
 using QuillHaven.Host.Mathematics;
 using QuillHaven.Host.Objects;
+using QuillHaven.Host.Tween;
 using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Desktop.Demo;
 
 /// <summary>
 /// A developer scene that shows what the host draws: every image shape, fills, texts with colour tags,
-/// a button, a scroll list, particles, a trail, a line, and a game-like load of 18 stick figures and
+/// a button, a scroll list, particles, a trail, a line, a tween, and a game-like load of 18 stick figures and
 /// 50 flying arrows (for frame-time measurements).
 /// </summary>
 public static class HostDemo
@@ -208,6 +210,12 @@ public static class HostDemo
         trail.endColor = Accent.WithAlpha(0f);
         driver.Comet = (RectTransform)orbit.transform;
 
+        // a coin tweened back and forth along a path, eased
+        var coin = Box(parent, "Coin", new Vector2(-180, -10), new Vector2(30, 30), Color.FromBytes(255, 202, 40));
+        coin.shape = ImageShape.Circle;
+        var path = new[] { new Vector3(-180, -10, 0), new Vector3(-120, 60, 0), new Vector3(-60, -10, 0) };
+        Tweener.MovePath(coin.gameObject, path, 1.6f, LoopType.pingPong, isLocal: true).SetEase(EaseType.easeInOutSine);
+
         var lineGo = GameObject.CreateUI("Wave", parent);
         var line = lineGo.AddComponent<LineRenderer>();
         line.positionCount = 48;
@@ -245,6 +253,31 @@ public static class HostDemo
             Bone(rt, stick, "LegR", Vector2.Zero, -70, 30, col);
         }
         driver.Arms = list.ToArray();
+
+        // a larger figure moved by a looping clip with curves on its bones' paths
+        var archer = GameObject.CreateUI("Archer", parent);
+        var ar0 = (RectTransform)archer.transform;
+        ar0.anchoredPosition = new Vector2(-175, -250);
+        ar0.sizeDelta = Vector2.Zero;
+        ar0.localScale = new Vector3(1.5f, 1.5f, 1);
+        var ac = Color.FromBytes(255, 202, 40);
+        var body = Bone(ar0, stick, "Pelvis", Vector2.Zero, 90, 34, ac);
+        var head2 = Box(body, "Head", new Vector2(44, 0), new Vector2(18, 18), ac);
+        head2.shape = ImageShape.Circle;
+        Bone(body, stick, "ArmL", new Vector2(28, 0), -150, 22, ac);
+        Bone(body, stick, "ArmR", new Vector2(28, 0), -30, 22, ac);
+        Bone(ar0, stick, "LegL", Vector2.Zero, -110, 30, ac);
+        Bone(ar0, stick, "LegR", Vector2.Zero, -70, 30, ac);
+        var clip = new AnimationClip("Cheer", WrapMode.Loop);
+        clip.SetCurve("Pelvis", AnimatedProperty.LocalRotationZ, new AnimationCurve(new Keyframe(0, 90), new Keyframe(0.5f, 98), new Keyframe(1, 90)));
+        clip.SetCurve("Pelvis/ArmR", AnimatedProperty.LocalRotationZ, new AnimationCurve(new Keyframe(0, -30), new Keyframe(0.5f, 60), new Keyframe(1, -30)));
+        clip.SetCurve("Pelvis/ArmL", AnimatedProperty.LocalRotationZ, new AnimationCurve(new Keyframe(0, -150), new Keyframe(0.5f, -230), new Keyframe(1, -150)));
+        clip.SetCurve("LegL", AnimatedProperty.LocalRotationZ, new AnimationCurve(new Keyframe(0, -110), new Keyframe(0.5f, -100), new Keyframe(1, -110)));
+        clip.SetCurve("Pelvis/Head", AnimatedProperty.ColorG, new AnimationCurve(new Keyframe(0, 0.79f), new Keyframe(0.5f, 0.4f), new Keyframe(1, 0.79f)));
+        var anim = archer.AddComponent<Animation>();
+        anim.AddClip(clip);
+        anim.clip = clip;
+        anim.Play("Cheer");
 
         var arrows = new RectTransform[50];
         for (int i = 0; i < arrows.Length; i++)
