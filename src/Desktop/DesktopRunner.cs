@@ -164,7 +164,11 @@ public sealed partial class DesktopRunner
         _report.BytesLoop.Add(bytesLoop);
         _report.BytesHost.Add(bytesHost);
         _report.Frames++;
-        if (_report.SteadyFrom == 0 && _host.Time.unscaledTime >= 2.0) _report.SteadyFrom = _report.Frames;
+        if (_report.SteadyFrom == 0 && _host.Time.unscaledTime >= 2.0)
+        {
+            _report.SteadyFrom = _report.Frames;
+            _report.SteadyFromSeconds = _host.Time.unscaledTime;
+        }
     }
 
     private long _hostRenderTicks;

@@ -33,6 +33,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         if (path is not null)
         {
             var cps = Codepoints();
+            // a few tall capitals of the extended sets make raylib warn per glyph; they still draw
+            SetTraceLogLevel(TraceLogLevel.Error);
             fixed (int* p = cps)
             {
                 foreach (var size in Sizes)
@@ -45,6 +47,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
                     fonts.Add(f);
                 }
             }
+            SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (fonts.Count == 0)
         {

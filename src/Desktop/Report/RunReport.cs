@@ -25,6 +25,7 @@ internal sealed class RunReport
     public readonly FrameSamples BytesLoop = new();
     public readonly FrameSamples BytesHost = new();
     public int SteadyFrom;
+    public double SteadyFromSeconds;
     public readonly List<string> ErrorLines = new();
     public readonly List<string> WarningLines = new();
     public int Errors;
@@ -62,6 +63,8 @@ internal sealed class RunReport
         Phase(w, "total", Total);
         w.WriteEndObject();
         w.WriteNumber("steadyFromFrame", SteadyFrom);
+        double steadySeconds = SimulatedSeconds - SteadyFromSeconds;
+        w.WriteNumber("steadyFps", SteadyFrom > 0 && steadySeconds > 0 ? Math.Round((Frames - SteadyFrom) / steadySeconds, 2) : 0);
         w.WriteNumber("bytesAllocatedPerFrame", Math.Round(BytesLoop.Mean(SteadyFrom), 1));
         w.WriteNumber("bytesAllocatedPerFrameMedian", BytesLoop.Percentile(50, SteadyFrom));
         w.WriteNumber("bytesAllocatedPerFrameMax", BytesLoop.Max(SteadyFrom));
