@@ -129,10 +129,11 @@ public sealed class GameHost : IDisposable
     // ---- the frame ----
 
     /// <summary>
-    /// Runs one frame. The order, which every module and test relies on:
+    /// Runs one frame. The order, which every module and test relies on (LifecycleOrderTests holds
+    /// it as a table):
     /// 1. FrameStart hooks (input, pointer events).
     /// 2. Clocks advance: unscaled by the real delta; scaled by min(real, maximumDeltaTime) × timeScale.
-    /// 3. Start of every behaviour enabled since the last frame.
+    /// 3. Start of every behaviour enabled since the last frame (each once, before its first update).
     /// 4. Fixed steps owed by scaled time (none at time scale 0; at most maximumDeltaTime's worth),
     ///    each: Starts, FixedUpdate, PhysicsStep hooks (pose sync, step, contact and trigger callbacks),
     ///    then WaitForFixedUpdate sequences.
@@ -142,7 +143,11 @@ public sealed class GameHost : IDisposable
     /// 8. Render hooks.
     /// 9. WaitForEndOfFrame sequences, OnEndOfFrame, EndOfFrame hooks.
     /// 10. Delayed and deferred removals (OnDisable, then OnDestroy), then a pending scene load.
-    /// Objects created during a phase get Awake/OnEnable at once and join the lists at the next walk.
+    /// Outside the walk: an object that becomes active gets Awake then OnEnable per component, its
+    /// own components before its children's; deactivation calls OnDisable in the same order; a
+    /// removal disables the subtree, then calls OnDestroy children first. Behaviours that join
+    /// during a phase get Awake/OnEnable at once and their first update in the next walk; those
+    /// that leave are skipped from then on; the tree may change freely inside any callback.
     /// </summary>
     public void Step()
     {
@@ -219,6 +224,14 @@ public sealed class GameHost : IDisposable
     private void Walk(BehaviourList list, int which)
     {
         int n = list.RawCount;
+        list.Walking++;
+        try { WalkSlots(list, which, n); }
+        finally { list.Walking--; }
+        list.Compact();
+    }
+
+    private void WalkSlots(BehaviourList list, int which, int n)
+    {
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
@@ -238,7 +251,6 @@ public sealed class GameHost : IDisposable
                 Logger.Exception(e, $"{b.GetType().Name}.{(which == 0 ? "FixedUpdate" : which == 1 ? "Update" : which == 2 ? "LateUpdate" : "OnEndOfFrame")} on '{b.name}'");
             }
         }
-        list.Compact();
     }
 
     // ---- removal ----
@@ -488,6 +500,11 @@ public sealed class GameHost : IDisposable
     public T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays) where T : EngineObject
     {
         if (original is null || original.IsDestroyed) throw new ArgumentException("Instantiate of a missing object");
+        if (parent is not null && parent.IsDestroyed)
+        {
+            Logger.Warn($"Instantiate of '{original.name}' under a destroyed parent: made a root instead");
+            parent = null;
+        }
         GameObject source = original switch
         {
             GameObject g => g,

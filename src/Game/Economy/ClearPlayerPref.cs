@@ -1,4 +1,4 @@
-using QuillHaven.Services;
+using QuillHaven.Host.Platform;
 
 namespace QuillHaven.Economy;
 
@@ -11,6 +11,6 @@ public sealed class ClearPlayerPref : Behaviour
         Settings.Save();
         var scenes = GameHost.Current.Scenes;
         scenes.LoadScene(scenes.activeScene.buildIndex);
-        ApplicationQuit.Quit();
+        Application.Quit();
     }
 }

@@ -15,7 +15,9 @@ public static class GameClock
     private static Source Current => GameHost.Current.Service(static _ => new Source());
 
     /// <summary>Local date and time (the set one in tests).</summary>
+#pragma warning disable RS0030 // the one sanctioned read of the wall clock
     public static DateTime Now => Current.now?.Invoke() ?? DateTime.Now;
+#pragma warning restore RS0030
 
     /// <summary>Replaces the clock of the current host; null goes back to the real one.</summary>
     public static void Set(Func<DateTime>? now) => Current.now = now;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using QuillHaven.Host.Platform;
 
 namespace QuillHaven.Services;
 
@@ -18,9 +19,6 @@ public static partial class GameLanguage
 
     private static State Current => GameHost.Current.Service(static _ => new State());
 
-    /// <summary>Where the device language comes from; the desktop may replace it with its own probe.</summary>
-    public static Func<SystemLanguage> deviceLanguage { get; set; } = static () => DeviceLanguage.FromCulture(CultureInfo.CurrentUICulture);
-
     /// <summary>The loaded table (loaded on first use).</summary>
     public static GameTexts gameTexts
     {
@@ -32,7 +30,7 @@ public static partial class GameLanguage
     }
 
     /// <summary>The --language choice when it names a language, else the device language.</summary>
-    public static SystemLanguage currentLanguage => DeviceLanguage.Parse(GameOptions.Language) ?? deviceLanguage();
+    public static SystemLanguage currentLanguage => ParseLanguage(GameOptions.Language) ?? Application.systemLanguage;
 
     /// <summary>
     /// The desktop's --language: "Spanish", "es", "34"... (null for the device's). The next lookup
@@ -40,10 +38,27 @@ public static partial class GameLanguage
     /// </summary>
     public static void SetLanguageOverride(string? language)
     {
-        if (language is not null && DeviceLanguage.Parse(language) is null)
+        var parsed = ParseLanguage(language);
+        if (language is not null && parsed is null)
             Log.Warn($"--language '{language}' names no known language; the device language is used");
-        GameOptions.Language = language;
-        if (GameHost.CurrentOrNull is not null) Current.texts = null;
+        GameOptions.Language = parsed is null ? null : language;
+        if (GameHost.CurrentOrNull is { } host)
+        {
+            PlatformServices.Of(host).LanguageOverride = parsed?.ToString();
+            Current.texts = null;
+        }
+    }
+
+    /// <summary>"Spanish", "spanish", "34", "es" or "es-MX"; null when it names no language.</summary>
+    public static SystemLanguage? ParseLanguage(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        text = text.Trim();
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+            return Enum.IsDefined((SystemLanguage)number) && number != (int)SystemLanguage.Unknown ? (SystemLanguage)number : null;
+        if (Enum.TryParse<SystemLanguage>(text, ignoreCase: true, out var named) && named != SystemLanguage.Unknown) return named;
+        var fromCulture = DeviceLanguage.ToSystemLanguage(text);
+        return fromCulture == SystemLanguage.Unknown ? null : fromCulture;
     }
 
     public static string getText(string nameID) => gameTexts.getText(nameID);

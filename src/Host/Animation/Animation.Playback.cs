@@ -2,7 +2,7 @@ namespace QuillHaven.Host.Animation;
 
 public sealed partial class Animation
 {
-    /// <summary>One frame: advance the playing states, fire their events, start queued clips, apply the pose.</summary>
+    /// <summary>One frame: advance the playing states, start queued clips, apply the pose, then fire the events passed.</summary>
     internal void Tick(float dt)
     {
         if (_states.Count == 0) return;
@@ -13,8 +13,7 @@ public sealed partial class Animation
             if (!s.enabled) continue;
             float d = dt * s.speed;
             if (d == 0f || !float.IsFinite(d)) continue;
-            Advance(go, s, d);
-            if (IsDestroyed || go.IsDestroyed) return;
+            Advance(s, d);
         }
         if (_queue.Count > 0)
         {
@@ -28,37 +27,57 @@ public sealed partial class Animation
         }
         ApplyPose();
         for (int i = 0; i < _states.Count; i++) _states[i].EndPosePending = false;
+        // events after the pose, so a call that hides or removes the object sees this frame's pose
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (!s.EventsDue) continue;
+            s.EventsDue = false;
+            FirePassed(go, s.clip, s.EventFrom, s.EventTo, s.EventMode);
+            if (IsDestroyed || go.IsDestroyed) return;
+        }
     }
 
-    private void Advance(Objects.GameObject go, AnimationState s, float d)
+    private void Advance(AnimationState s, float d)
     {
-        var c = s.clip;
-        float l = c.length;
+        float l = s.clip.length;
         float prev = s.time;
         float cur = prev + d;
         s.time = cur;
         var mode = s.wrapMode;
         if (mode == WrapMode.Default) mode = wrapMode == WrapMode.Default ? WrapMode.Once : wrapMode;
-        bool hasEvents = c.events.Count > 0;
+        if (s.clip.events.Count > 0)
+        {
+            s.EventsDue = true;
+            s.EventFrom = prev;
+            s.EventTo = cur;
+            s.EventMode = mode;
+        }
+        if (mode == WrapMode.Once && (d > 0f ? cur >= l : cur <= 0f)) Finish(s, d > 0f ? l : 0f);
+    }
+
+    /// <summary>
+    /// Fires the events the play head passed going from <paramref name="prev"/> to <paramref name="cur"/>
+    /// (unwrapped seconds): every pass of a looping clip, up to and including the end of a clamped one.
+    /// </summary>
+    internal static void FirePassed(Objects.GameObject go, AnimationClip c, float prev, float cur, WrapMode mode)
+    {
+        float l = c.length;
         if (mode is WrapMode.Loop or WrapMode.PingPong && l > 0f)
         {
-            if (hasEvents) FireLooped(go, c, prev, cur, l, mode == WrapMode.PingPong);
+            FireLooped(go, c, prev, cur, l, mode == WrapMode.PingPong);
             return;
         }
-        // once or clamped: the play head stops at the ends
-        if (d > 0f)
+        float a = Math.Clamp(prev, 0f, l), b = Math.Clamp(cur, 0f, l);
+        if (cur >= prev)
         {
-            float a = Math.Clamp(prev, 0f, l), b = Math.Clamp(cur, 0f, l);
             bool reachedEnd = cur >= l && prev < l || l == 0f && prev <= 0f;
-            if (hasEvents && (a < b || reachedEnd)) AnimationEvents.FireRange(go, c, a, b, reachedEnd);
-            if (cur >= l && mode == WrapMode.Once) Finish(s, l);
+            if (a < b || reachedEnd) AnimationEvents.FireRange(go, c, a, b, reachedEnd);
         }
         else
         {
-            float a = Math.Clamp(prev, 0f, l), b = Math.Clamp(cur, 0f, l);
             bool reachedStart = cur <= 0f && prev > 0f;
-            if (hasEvents && (b < a || reachedStart)) AnimationEvents.FireRangeBackward(go, c, a, b, reachedStart);
-            if (cur <= 0f && mode == WrapMode.Once) Finish(s, 0f);
+            if (b < a || reachedStart) AnimationEvents.FireRangeBackward(go, c, a, b, reachedStart);
         }
     }
 

@@ -26,6 +26,10 @@ public sealed class AnimationState
     internal bool EndPosePending;
     internal float EndPoseTime;
     internal PlayMode QueueMode;
+    /// <summary>Events passed this frame, fired after the pose is applied.</summary>
+    internal bool EventsDue;
+    internal float EventFrom, EventTo;
+    internal WrapMode EventMode;
 
     public string name { get; }
     public AnimationClip clip { get; }

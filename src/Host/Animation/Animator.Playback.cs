@@ -9,47 +9,39 @@ public sealed partial class Animator
         var go = gameObject;
         dt *= speed;
         var cur = _current!;
-        _time = AdvanceState(go, cur, _time, dt * cur.speed);
-        if (IsDestroyed || go.IsDestroyed || !ReferenceEquals(cur, _current)) { if (!IsDestroyed) ApplyPose(); return; }
-        if (_next is not null)
+        float curFrom = _time, curTo = _time + dt * cur.speed;
+        _time = curTo;
+        var next = _next;
+        float nextFrom = _nextTime, nextTo = _nextTime + (next is null ? 0f : dt * next.speed);
+        if (next is not null)
         {
-            var next = _next;
-            _nextTime = AdvanceState(go, next, _nextTime, dt * next.speed);
-            if (IsDestroyed || go.IsDestroyed) return;
+            _nextTime = nextTo;
             _fade += MathF.Abs(dt);
-            if (ReferenceEquals(next, _next) && _fade >= _fadeDuration)
+            if (_fade >= _fadeDuration)
             {
+                // the cross-fade is over: the destination is the state now
                 _current = next;
-                _time = _nextTime;
+                _time = nextTo;
                 _next = null;
             }
         }
-        if (_next is null) TryTransition();
         ApplyPose();
+        // events after the pose, so a call that hides or removes the object sees this frame's pose
+        if (!FireEvents(go, cur, curFrom, curTo)) return;
+        if (next is not null && !FireEvents(go, next, nextFrom, nextTo)) return;
+        if (_next is null && TryTransition()) ApplyPose();
     }
 
-    private static float AdvanceState(Objects.GameObject go, AnimatorState s, float time, float d)
+    /// <summary>Fires the clip events passed; false when the animator or its object is gone or was reset.</summary>
+    private bool FireEvents(Objects.GameObject go, AnimatorState s, float from, float to)
     {
-        if (d == 0f) return time;
-        float next = time + d;
         var clip = s.motion;
-        if (clip is null || clip.events.Count == 0) return next;
-        float l = s.Length;
-        if (s.Loops)
-        {
-            Animation.FireLooped(go, clip, time, next, l, clip.wrapMode == WrapMode.PingPong);
-            return next;
-        }
-        if (d > 0f)
-        {
-            float a = Math.Clamp(time, 0f, l), b = Math.Clamp(next, 0f, l);
-            bool reachedEnd = next >= l && time < l;
-            if (a < b || reachedEnd) AnimationEvents.FireRange(go, clip, a, b, reachedEnd);
-        }
-        return next;
+        if (clip is not null && clip.events.Count > 0 && from != to)
+            Animation.FirePassed(go, clip, from, to, s.Loops ? clip.wrapMode : WrapMode.ClampForever);
+        return !IsDestroyed && !go.IsDestroyed && isActiveAndEnabled && _current is not null;
     }
 
-    private void TryTransition()
+    private bool TryTransition()
     {
         var c = _controller!;
         var cur = _current!;
@@ -59,13 +51,14 @@ public sealed partial class Animator
         {
             var t = any[i];
             if (!t.canTransitionToSelf && ReferenceEquals(t.destinationState, cur)) continue;
-            if (Passes(c, t, n)) { Take(t); return; }
+            if (Passes(c, t, n)) { Take(t); return true; }
         }
         var own = cur.transitions;
         for (int i = 0; i < own.Count; i++)
         {
-            if (Passes(c, own[i], n)) { Take(own[i]); return; }
+            if (Passes(c, own[i], n)) { Take(own[i]); return true; }
         }
+        return false;
     }
 
     private bool Passes(AnimatorController c, AnimatorStateTransition t, float normalizedTime)

@@ -201,7 +201,7 @@ public sealed partial class Animator : Behaviour
         var c = _controller;
         if (c is null) return -1;
         int i = c.ParameterIndex(name);
-        if (i < 0) WarnParameter(name);
+        if (i < 0 && c.FirstMiss(name)) WarnParameter(name);
         return i;
     }
 

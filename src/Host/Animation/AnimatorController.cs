@@ -14,6 +14,7 @@ public sealed class AnimatorController : Asset
     private readonly List<AnimatorStateTransition> _anyState = new();
     private readonly Dictionary<string, int> _parameterByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, int> _parameterByHash = new();
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     public AnimatorController() { }
 
@@ -73,6 +74,9 @@ public sealed class AnimatorController : Asset
     }
 
     internal int ParameterIndex(string name) => _parameterByName.TryGetValue(name, out int i) ? i : -1;
+
+    /// <summary>True the first time a missing parameter name is asked for (so it is logged once).</summary>
+    internal bool FirstMiss(string name) => _warned.Add(name);
 
     internal int ParameterIndex(int hash) => _parameterByHash.TryGetValue(hash, out int i) ? i : -1;
 }

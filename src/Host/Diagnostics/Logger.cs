@@ -67,7 +67,11 @@ public sealed class Logger : IDisposable
                 // a broken log sink must never take the game down
             }
         }
-        Logged?.Invoke(level, message);
+        try { Logged?.Invoke(level, message); }
+        catch
+        {
+            // a listener that throws must not turn one log line into a crash (nor into endless logging)
+        }
     }
 
     public void Dispose()

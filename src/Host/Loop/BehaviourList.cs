@@ -17,6 +17,9 @@ internal sealed class BehaviourList
     private readonly Dictionary<Behaviour, int> _index = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _removed = new();
 
+    /// <summary>Walks in progress; while one runs, slots never move.</summary>
+    public int Walking;
+
     public int Count => _count - _holes;
     public int RawCount => _count;
 
@@ -47,6 +50,8 @@ internal sealed class BehaviourList
         _items[i] = null;
         _holes++;
         _removed.Add(b);
+        // many removals between frames (a warm-up that makes and drops copies): do not let holes pile up
+        if (Walking == 0 && _holes > 64 && _holes * 2 > _count) Compact();
     }
 
     public bool Contains(Behaviour b) => _index.TryGetValue(b, out int i) && ReferenceEquals(_items[i], b);

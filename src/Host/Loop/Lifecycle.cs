@@ -34,7 +34,8 @@ public sealed class Lifecycle
             if (go.activeInHierarchy)
             {
                 CallAwake(b);
-                if (b.enabled && !b.IsDestroyed) CallEnable(b);
+                // Awake may have switched the object off or removed the behaviour
+                if (b.enabled && !b.IsDestroyed && go.activeInHierarchy) CallEnable(b);
             }
         }
         else if (go.activeInHierarchy)
@@ -179,16 +180,21 @@ public sealed class Lifecycle
         while (StartPending.Count > 0 && guard++ < 16)
         {
             int n = StartPending.RawCount;
-            for (int i = 0; i < n; i++)
+            StartPending.Walking++;
+            try
             {
-                var b = StartPending[i];
-                if (b is null) continue;
-                StartPending.Remove(b);
-                if (b.StartCalled || !b.EnabledCallbacked) continue;
-                b.StartCalled = true;
-                try { b.Start(); }
-                catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.Start on '{b.name}'"); }
+                for (int i = 0; i < n; i++)
+                {
+                    var b = StartPending[i];
+                    if (b is null) continue;
+                    StartPending.Remove(b);
+                    if (b.StartCalled || !b.EnabledCallbacked) continue;
+                    b.StartCalled = true;
+                    try { b.Start(); }
+                    catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.Start on '{b.name}'"); }
+                }
             }
+            finally { StartPending.Walking--; }
             StartPending.Compact();
         }
     }

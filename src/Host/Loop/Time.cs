@@ -14,5 +14,6 @@ public static class Time
     public static int frameCount => T.frameCount;
     public static float fixedDeltaTime { get => T.fixedDeltaTime; set => T.fixedDeltaTime = value; }
     public static float timeScale { get => T.timeScale; set => T.timeScale = value; }
+    public static float maximumDeltaTime { get => T.maximumDeltaTime; set => T.maximumDeltaTime = value; }
     public static bool inFixedTimeStep => T.inFixedTimeStep;
 }

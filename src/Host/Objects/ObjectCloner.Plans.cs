@@ -118,11 +118,11 @@ internal static partial class ObjectCloner
 
     /// <summary>A declared type whose values never need mapping or copying.</summary>
     private static bool IsImmutableElement(Type t) => DirectTypes.GetOrAdd(t, static type =>
-        type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer || typeof(Type).IsAssignableFrom(type)
+        type != typeof(Coroutine) && (type.IsPrimitive || type.IsEnum || type == typeof(string) || type.IsPointer || typeof(Type).IsAssignableFrom(type)
         || (type.IsValueType && IsPlainValue(type))
         || typeof(Asset).IsAssignableFrom(type)
         || (!type.IsValueType && !type.IsInterface && IsSharedType(type) && type.IsSealed)
-        || (!type.IsValueType && type.IsDefined(typeof(SharedAttribute), true)));
+        || (!type.IsValueType && type.IsDefined(typeof(SharedAttribute), true))));
 
     private static bool Skipped(FieldInfo f)
     {
@@ -163,6 +163,28 @@ internal static partial class ObjectCloner
             Refs = refs.ToArray(),
         };
     }
+
+    private static readonly ConcurrentDictionary<(Type, MethodInfo), Func<object, Delegate>?> Binders = new();
+
+    /// <summary>
+    /// Makes a delegate of the same type and method on another target, compiled as the language
+    /// itself does it (load the function, construct the delegate): reflection's CreateDelegate
+    /// dominated Instantiate before.
+    /// </summary>
+    private static Func<object, Delegate>? BinderOf(Type delegateType, MethodInfo method) => Binders.GetOrAdd((delegateType, method), static key =>
+    {
+        var (dt, m) = key;
+        var ctor = dt.GetConstructor([typeof(object), typeof(IntPtr)]);
+        if (ctor is null || m.IsAbstract || m.DeclaringType is null || m.DeclaringType.IsValueType) return null;
+        var dm = Method("bind_" + m.Name, typeof(Delegate), typeof(object));
+        var il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        if (!m.IsStatic) il.Emit(OpCodes.Castclass, m.DeclaringType);
+        il.Emit(OpCodes.Ldftn, m);
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Func<object, Delegate>>();
+    });
 
     // ---- compiled accessors (skip visibility: private and readonly fields of any of our types) ----
 

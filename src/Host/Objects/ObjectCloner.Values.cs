@@ -142,10 +142,10 @@ internal static partial class ObjectCloner
         if (target is null) return one;
         object? mapped = null;
         if (target is EngineObject eo) ctx.Map.TryGetValue(eo, out mapped);
-        else if (IsCompilerGenerated(target.GetType()) && RefersInside(target, ctx, 0)) mapped = CopyValue(target, ctx);
+        else if (IsClosure(target.GetType()) && RefersInside(target, ctx, 0)) mapped = CopyValue(target, ctx);
         if (mapped is null || ReferenceEquals(mapped, target)) return one;
-        try { return Delegate.CreateDelegate(one.GetType(), mapped, one.Method); }
-        catch (ArgumentException) { return one; }
+        var bind = BinderOf(one.GetType(), one.Method);
+        return bind is null ? one : bind(mapped);
     }
 
     /// <summary>True when a lambda's captured state holds an object of the tree (directly or through an enclosing scope).</summary>
@@ -157,7 +157,7 @@ internal static partial class ObjectCloner
             var v = f.GetValue(closure);
             if (v is null) continue;
             if (v is EngineObject eo) { if (ctx.Map.ContainsKey(eo)) return true; continue; }
-            if (IsCompilerGenerated(v.GetType()) && !v.GetType().IsValueType && RefersInside(v, ctx, depth + 1)) return true;
+            if (IsClosure(v.GetType()) && RefersInside(v, ctx, depth + 1)) return true;
         }
         return false;
     }

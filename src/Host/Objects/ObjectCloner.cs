@@ -11,7 +11,8 @@ namespace QuillHaven.Host.Objects;
 ///    of our own code are copied; assets, strings, [Shared] types, engine services and types of
 ///    other libraries are shared; [RuntimeState] and [NonSerialized] fields keep the copy's
 ///    constructed values; a running Coroutine is not carried over. Delegates (also inside event
-///    lists and lambdas' captured state) whose target lies inside the tree are re-bound to the copy;
+///    lists) whose target lies inside the tree are re-bound to the copy; a lambda whose captured
+///    state refers to the tree gets a copy of that state (so its captured locals are the copy's own);
 /// 3. components attached in their original order (engine components see their copied fields);
 /// 4. the root activated last, so every Awake sees a complete tree; inactive children stay inactive.
 /// Field plans are built once per type with compiled accessors (see ObjectCloner.Plans.cs).
@@ -150,5 +151,9 @@ internal static partial class ObjectCloner
         }
     }
 
-    private static bool IsCompilerGenerated(Type t) => t.IsDefined(typeof(CompilerGeneratedAttribute), false);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Closures = new();
+
+    /// <summary>A lambda's captured state: a compiler-generated class.</summary>
+    private static bool IsClosure(Type t) => Closures.GetOrAdd(t, static type =>
+        !type.IsValueType && type.IsDefined(typeof(CompilerGeneratedAttribute), false));
 }

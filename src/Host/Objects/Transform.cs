@@ -426,7 +426,8 @@ public class Transform : Component
     internal void MarkWorldDirty()
     {
         _worldDirty = true;
-        ChangeStamp = ++_stampCounter;
+        // hosts of parallel tests share the counter: a stamp must never go down
+        ChangeStamp = Interlocked.Increment(ref _stampCounter);
         var list = ChildList;
         for (int i = 0; i < list.Count; i++) list[i].MarkWorldDirty();
     }

@@ -1,6 +1,7 @@
 using QuillHaven.Economy;
 using QuillHaven.Host.Storage;
 using QuillHaven.Host.Testing;
+using QuillHaven.Host.Platform;
 using QuillHaven.Services;
 
 namespace QuillHaven.Game.Tests.Economy;
@@ -122,7 +123,7 @@ public class PreferenceRecordTests
         var go = new GameObject("Clear");
         go.AddComponent<ClearPlayerPref>().clearPlayerPref();
         Assert.False(Settings.HasKey("coin"));
-        Assert.True(ApplicationQuit.Of(h.Host).requested);
+        Assert.True(PlatformServices.Of(h.Host).QuitRequested);
         Assert.True(h.Host.Scenes.LoadPending);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using QuillHaven.Host.Platform;
 using QuillHaven.Host.Testing;
 using QuillHaven.Services;
 
@@ -36,28 +37,27 @@ public class GameLanguageTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, null, "Best score")]
-    [InlineData(SystemLanguage.Spanish, null, "Mejor puntuación")]
-    [InlineData(SystemLanguage.Japanese, null, "Best score")] // no Japanese file: English
-    [InlineData(SystemLanguage.Unknown, null, "Best score")]
-    [InlineData(SystemLanguage.English, "Spanish", "Mejor puntuación")]
-    [InlineData(SystemLanguage.English, "es-MX", "Mejor puntuación")]
-    [InlineData(SystemLanguage.Spanish, "english", "Best score")]
-    [InlineData(SystemLanguage.Spanish, "Klingon", "Mejor puntuación")] // an unknown choice keeps the device's
-    public void TheTableFollowsTheDeviceLanguageUnlessOverridden(SystemLanguage device, string? option, string expected)
+    [InlineData("en-US", null, "Best score")]
+    [InlineData("es-ES", null, "Mejor puntuación")]
+    [InlineData("ja-JP", null, "Best score")] // no Japanese file: English
+    [InlineData("", null, "Best score")]
+    [InlineData("en-GB", "Spanish", "Mejor puntuación")]
+    [InlineData("en-GB", "es-MX", "Mejor puntuación")]
+    [InlineData("en-GB", "34", "Mejor puntuación")]
+    [InlineData("es-AR", "english", "Best score")]
+    [InlineData("es-AR", "Klingon", "Mejor puntuación")] // an unknown choice keeps the device's
+    public void TheTableFollowsTheDeviceLanguageUnlessOverridden(string deviceCulture, string? option, string expected)
     {
         using var h = new HeadlessHarness();
         GameContent.RegisterAll(h.Host);
-        var saved = GameLanguage.deviceLanguage;
+        PlatformServices.Of(h.Host).Device = new HeadlessDevice { CultureName = deviceCulture };
         try
         {
-            GameLanguage.deviceLanguage = () => device;
             GameLanguage.SetLanguageOverride(option);
             Assert.Equal(expected, GameLanguage.getText("SSBestScore"));
         }
         finally
         {
-            GameLanguage.deviceLanguage = saved;
             GameLanguage.SetLanguageOverride(null);
         }
     }

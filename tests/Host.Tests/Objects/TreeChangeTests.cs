@@ -103,6 +103,27 @@ public class TreeChangeTests
         Assert.Contains("third.OnEnable", log);
     }
 
+    private sealed class SwitchesOffInAwake : Behaviour
+    {
+        public int Enables;
+        protected internal override void Awake() => gameObject.SetActive(false);
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void An_Awake_that_switches_its_object_off_is_not_followed_by_OnEnable()
+    {
+        // regression: AddComponent on an active object enabled the behaviour even after Awake deactivated it
+        using var h = new HeadlessHarness();
+        var go = new GameObject("a");
+        var b = go.AddComponent<SwitchesOffInAwake>();
+        Assert.False(go.activeSelf);
+        Assert.Equal(0, b.Enables);
+        Assert.Equal(0, h.Host.Lifecycle.ActiveBehaviourCount);
+        go.SetActive(true);
+        Assert.Equal(1, b.Enables);
+    }
+
     [Fact]
     public void Moving_a_child_away_from_OnEnable_during_activation_does_not_skip_its_sibling()
     {
