@@ -3,6 +3,7 @@ using QuillHaven.Host.Assets;
 using QuillHaven.Host.Effects;
 using QuillHaven.Host.Mathematics;
 using QuillHaven.Host.Objects;
+using QuillHaven.Host.Physics;
 using QuillHaven.Host.Tween;
 using QuillHaven.Host.Ui;
 
@@ -35,6 +36,9 @@ public static class HostDemo
         // ground
         var ground = Box(world.transform, "Ground", new Vector2(0, -330), new Vector2(1280, 60), Color.FromBytes(52, 62, 82));
         ground.shape = ImageShape.Rectangle;
+        var floor = ground.gameObject.AddComponent<BoxCollider2D>();
+        floor.size = new Vector2(1280, 60);
+        ground.gameObject.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
 
         Label(hud.transform, "Title", "HostDemo  <color=#73d0de>QuillHaven host</color>", new Vector2(-630, 340), new Vector2(700, 40), 28, TextAnchor.UpperLeft);
         driver.Fps = Label(hud.transform, "Fps", "", new Vector2(630, 340), new Vector2(200, 30), 20, TextAnchor.UpperRight);
@@ -45,6 +49,29 @@ public static class HostDemo
         BuildScroll(hud.transform);
         BuildEffects(world.transform, driver);
         BuildFigures(world.transform, driver);
+        BuildFallingBodies(world.transform);
+    }
+
+    /// <summary>Crates and balls dropped at different heights; they land on the ground and settle.</summary>
+    private static void BuildFallingBodies(Transform parent)
+    {
+        var bouncy = new PhysicsMaterial2D("DemoBouncy", 0.5f, 0.35f);
+        for (int i = 0; i < 10; i++)
+        {
+            bool ball = i % 3 == 1;
+            float size = ball ? 28 : 24 + (i % 4) * 6;
+            var c = ball ? Color.FromBytes(255, 112, 67) : Color.FromBytes(141, 110, 99);
+            var img = Box(parent, ball ? "Ball" + i : "Crate" + i, new Vector2(130 + i * 48, 120 + (i % 4) * 90), new Vector2(size, size), c);
+            img.shape = ball ? ImageShape.Circle : ImageShape.RoundedRectangle;
+            img.cornerRadius = 4;
+            img.transform.localEulerZ = i * 17;
+            Collider2D col;
+            if (ball) { var cc = img.gameObject.AddComponent<CircleCollider2D>(); cc.radius = size * 0.5f; col = cc; }
+            else { var bc = img.gameObject.AddComponent<BoxCollider2D>(); bc.size = new Vector2(size, size); col = bc; }
+            col.sharedMaterial = bouncy;
+            var body = img.gameObject.AddComponent<Rigidbody2D>();
+            body.bodyType = RigidbodyType2D.Dynamic;
+        }
     }
 
     internal static Image Box(Transform parent, string name, Vector2 pos, Vector2 size, Color color)
