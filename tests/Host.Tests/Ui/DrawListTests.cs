@@ -126,6 +126,18 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Preserve_aspect_keeps_the_sprite_proportions_inside_the_rectangle()
+    {
+        using var s = new UiTestScene();
+        var c = s.Canvas();
+        var img = UiTestScene.Box(c.transform, "wide", Vector2.Zero, new Vector2(100, 100));
+        img.sprite = QuillHaven.Host.Assets.Sprite.Create("wide", new QuillHaven.Host.Assets.SpritePicture(40, 20).Fill(Color.white));
+        img.preserveAspect = true;
+        s.Ui.Build();
+        Assert.Equal((590f, 690f, 335f, 385f), Extent(s.Ui, img));
+    }
+
+    [Fact]
     public void Group_alpha_multiplies_into_everything_below_and_zero_draws_nothing()
     {
         using var s = new UiTestScene();
