@@ -173,6 +173,22 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_mask_clips_only_its_children_and_can_hide_its_own_picture()
+    {
+        using var s = new UiTestScene();
+        var c = s.Canvas();
+        var view = UiTestScene.Box(c.transform, "view", Vector2.Zero, new Vector2(200, 100));
+        var mask = view.gameObject.AddComponent<Mask>();
+        var item = UiTestScene.Box(view.transform, "item", Vector2.Zero, new Vector2(10, 10));
+        s.Ui.Build();
+        var cmds = s.Ui.DrawList.Commands.ToArray();
+        Assert.False(cmds.Single(x => ReferenceEquals(x.Source, view)).Clipped);
+        Assert.True(cmds.Single(x => ReferenceEquals(x.Source, item)).Clipped);
+        mask.showMaskGraphic = false;
+        Assert.Equal(new[] { "item" }, Order(s.Ui));
+    }
+
+    [Fact]
     public void A_label_draws_one_run_per_colour_in_its_colours()
     {
         using var s = new UiTestScene();
