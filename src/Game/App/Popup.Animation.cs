@@ -4,15 +4,19 @@ namespace QuillHaven.App;
 
 public sealed partial class Popup
 {
-    private static AnimatorController? _controller;
+    private sealed class SharedController
+    {
+        public AnimatorController? controller;
+    }
 
     /// <summary>
-    /// The shared opening (a small pop in scale) and closing (a shrink that ends in
+    /// The host's shared opening (a small pop in scale) and closing (a shrink that ends in
     /// <see cref="fullyHide"/>) state machine, driven by unscaled time so it works in a paused game.
     /// </summary>
     public static AnimatorController DefaultController()
     {
-        if (_controller is not null) return _controller;
+        var shared = GameHost.Current.Service(static _ => new SharedController());
+        if (shared.controller is not null) return shared.controller;
         var open = new AnimationClip("PopupShow");
         open.SetCurve("", AnimatedProperty.LocalScaleX, AnimationCurve.Smooth(0f, 0.7f, 0.12f, 1.06f, 0.2f, 1f));
         open.SetCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.Smooth(0f, 0.7f, 0.12f, 1.06f, 0.2f, 1f));
@@ -27,7 +31,7 @@ public sealed partial class Popup
         var hidden = c.AddState("Hide", close);
         shown.AddTransition(hidden).AddCondition(AnimatorConditionMode.IfNot, 0f, ShowParameter);
         hidden.AddTransition(shown).AddCondition(AnimatorConditionMode.If, 0f, ShowParameter);
-        _controller = c;
+        shared.controller = c;
         return c;
     }
 

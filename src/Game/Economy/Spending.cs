@@ -12,7 +12,7 @@ public static class Spending
     /// <summary>Pays <paramref name="price"/> coins and runs <paramref name="grant"/>; false (nothing changed) when short.</summary>
     public static bool payCoin(long price, Action? grant = null)
     {
-        if (price < 0) throw new ArgumentOutOfRangeException(nameof(price), "a price is not negative");
+        if (price < 0) return Refuse(price);
         if (GamePref.getCoin() < price)
         {
             CoinViewController.NotEnoughCoinAll();
@@ -27,7 +27,7 @@ public static class Spending
     /// <summary>Pays diamonds; when short, <paramref name="notEnough"/> runs instead of the counters' shake if given.</summary>
     public static bool payDiamond(int price, Action? grant = null, Action? notEnough = null)
     {
-        if (price < 0) throw new ArgumentOutOfRangeException(nameof(price), "a price is not negative");
+        if (price < 0) return Refuse(price);
         if (GamePref.getDiamond() < price)
         {
             if (notEnough is not null) notEnough();
@@ -38,6 +38,13 @@ public static class Spending
         grant?.Invoke();
         DiamondController.UpdateUIAll(0, CounterDuration);
         return true;
+    }
+
+    /// <summary>A negative price (a damaged price table) would pay the player: refuse it.</summary>
+    private static bool Refuse(long price)
+    {
+        Log.Warn($"a purchase with the negative price {price} was refused");
+        return false;
     }
 
     /// <summary>A gain: add, then roll the counters (the coin shop waits 1.5 s first).</summary>

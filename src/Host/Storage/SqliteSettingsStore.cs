@@ -40,6 +40,10 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         lock (_gate) OpenOrRecover();
     }
 
+    /// <summary>The game's store in its data folder ("settings.db").</summary>
+    public static SqliteSettingsStore InDataFolder(string dataFolder, Logger? logger = null) =>
+        new(Path.Combine(dataFolder, DefaultFileName), logger);
+
     /// <summary>The database file.</summary>
     public string FilePath => _path;
 
@@ -139,6 +143,11 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
                 catch (SqliteException e)
                 {
                     Warn($"settings store: reading '{key}' failed ({Describe(e)}); using the default");
+                    return null;
+                }
+                catch (Exception e) when (e is InvalidOperationException or InvalidCastException or FormatException)
+                {
+                    Warn($"settings store: reading '{key}' failed ({e.Message}); using the default");
                     return null;
                 }
             }

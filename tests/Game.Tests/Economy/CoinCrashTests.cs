@@ -3,6 +3,8 @@ using QuillHaven.Economy;
 using QuillHaven.Host.Storage;
 using QuillHaven.Host.Testing;
 
+using QuillHaven.Tests.Shared;
+
 namespace QuillHaven.Game.Tests.Economy;
 
 public class CoinCrashTests

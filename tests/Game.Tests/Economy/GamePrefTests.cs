@@ -158,4 +158,15 @@ public class GamePrefTests
         Assert.Equal(0, GamePref.getDiamond());
         Assert.Equal(2, granted);
     }
+
+    [Fact]
+    public void ANegativePriceIsRefusedInsteadOfPayingThePlayer()
+    {
+        using var h = new HeadlessHarness();
+        GamePref.addCoin(10);
+        Assert.False(Spending.payCoin(-500, () => Assert.Fail("granted")));
+        Assert.False(Spending.payDiamond(-5, () => Assert.Fail("granted")));
+        Assert.Equal(10, GamePref.getCoin());
+        Assert.Equal(0, GamePref.getDiamond());
+    }
 }

@@ -1,7 +1,7 @@
 using QuillHaven.Economy;
+using QuillHaven.Host.Platform;
 using QuillHaven.Host.Storage;
 using QuillHaven.Host.Testing;
-using QuillHaven.Host.Platform;
 using QuillHaven.Services;
 
 namespace QuillHaven.Game.Tests.Economy;

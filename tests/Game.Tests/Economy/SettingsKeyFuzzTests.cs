@@ -60,36 +60,36 @@ public class SettingsKeyFuzzTests
         switch (entry.Kind)
         {
             case PrefKind.Integer:
-            {
-                int d = entry.Default is int di ? di : OwnerDefault;
-                Assert.True((written is int i ? i : d) == entry.Integer("7", d).value, where);
-                break;
-            }
+                {
+                    int d = entry.Default is int di ? di : OwnerDefault;
+                    Assert.True((written is int i ? i : d) == entry.Integer("7", d).value, where);
+                    break;
+                }
             case PrefKind.Float:
-            {
-                float d = entry.Default is float df ? df : OwnerDefault;
-                float got = entry.Float("7", d).value;
-                Assert.True((written is float f ? f : d).Equals(got), where);
-                break;
-            }
+                {
+                    float d = entry.Default is float df ? df : OwnerDefault;
+                    float got = entry.Float("7", d).value;
+                    Assert.True((written is float f ? f : d).Equals(got), where);
+                    break;
+                }
             case PrefKind.Bool:
                 Assert.True((written is int b ? b == 1 : entry.Default is true) == entry.Boolean("7").value, where);
                 break;
             case PrefKind.String:
-            {
-                string? got = entry.String("7").value;
-                if (written is string s) Assert.True(!exactStrings || s == got, where);
-                else Assert.True(got == (string?)entry.Default, where);
-                break;
-            }
+                {
+                    string? got = entry.String("7").value;
+                    if (written is string s) Assert.True(!exactStrings || s == got, where);
+                    else Assert.True(got == (string?)entry.Default, where);
+                    break;
+                }
             case PrefKind.LongText:
-            {
-                long got = entry.Long("7").value;
-                long expected = written is string s ? EncryptString.parseLong(s) : (long)entry.Default!;
-                Assert.True(expected == got, where);
-                Assert.True(entry.LongEncrypt("7").value is var _, where);
-                break;
-            }
+                {
+                    long got = entry.Long("7").value;
+                    long expected = written is string s ? EncryptString.parseLong(s) : (long)entry.Default!;
+                    Assert.True(expected == got, where);
+                    Assert.True(entry.LongEncrypt("7").value is var _, where);
+                    break;
+                }
             case PrefKind.ProtectedLong:
                 Assert.True(GamePref.getCoin() == 0, where);
                 break;

@@ -2,6 +2,8 @@ using System.Globalization;
 using QuillHaven.Host.Diagnostics;
 using QuillHaven.Host.Storage;
 
+using QuillHaven.Tests.Shared;
+
 namespace QuillHaven.Host.Tests.Storage;
 
 public class SqliteSettingsStoreDurabilityTests

@@ -52,6 +52,27 @@ public class SqliteSettingsStoreTests
     }
 
     [Fact]
+    public void RowsEditedByHandIntoNonsenseReadAsTheDefault()
+    {
+        using var dir = new TempStoreFolder();
+        string db = dir.File("s.db");
+        using (new SqliteSettingsStore(db, QuietLogger())) { }
+        using (var c = new SqliteConnection($"Data Source={db};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "INSERT INTO prefs VALUES ('i', 0, 'abc'), ('big', 0, 99999999999), ('f', 1, 'xyz'), ('s', 2, NULL), ('odd', 7, 1)";
+            cmd.ExecuteNonQuery();
+        }
+        using var store = new SqliteSettingsStore(db, QuietLogger());
+        Assert.Equal(3, store.GetInt("i", 3));
+        Assert.Equal(3, store.GetInt("big", 3));
+        Assert.Equal(2f, store.GetFloat("f", 2f));
+        Assert.Equal("d", store.GetString("s", "d"));
+        Assert.Equal(3, store.GetInt("odd", 3));
+    }
+
+    [Fact]
     public void RewritingAKeyWithAnotherKindReplacesIt()
     {
         using var dir = new TempStoreFolder();

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace QuillHaven.Game.Tests.Economy;
+namespace QuillHaven.Tests.Shared;
 
 /// <summary>The store writer tool run as a child process, with its stdout lines collected as they come.</summary>
 internal sealed class StoreWriterProcess : IDisposable
