@@ -74,21 +74,16 @@ public sealed partial class DesktopRunner
         if (_o.Seed is { } seed) _host.Random.Reseed(seed);
         GameOptions.Reset();
         GameOptions.Autoplay = _o.Autoplay;
-        GameOptions.Language = _o.Language;
-        PlatformServices.Of(_host).LanguageOverride = _o.Language;
+        // the protection secrets come from the environment or the data folder's settings file
+        QuillHaven.Economy.EncryptString.Configure(QuillHaven.Economy.EncryptionSettings.Load(dataDir));
+        QuillHaven.Services.GameLanguage.SetLanguageOverride(_o.Language);
     }
 
     private ISettingsStore OpenStore(string dataDir)
     {
-        var type = Type.GetType("QuillHaven.Host.Storage.SqliteSettingsStore, QuillHaven.Host");
-        if (type is null)
-        {
-            _log.Warn("settings: no SQLite store in this build; settings live in memory for this run");
-            return new MemorySettingsStore();
-        }
         try
         {
-            return (ISettingsStore)Activator.CreateInstance(type, Path.Combine(dataDir, "settings.db"), _log, 2)!;
+            return SqliteSettingsStore.InDataFolder(dataDir, _log);
         }
         catch (Exception e)
         {
