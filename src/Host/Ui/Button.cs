@@ -69,7 +69,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 
     private void ApplyTint()
     {
-        var g = targetGraphic;
+        var g = targetGraphic ??= GetComponent<Graphic>();
         if (g is null) return;
         g.Tint = !_interactable ? disabledColor : _pressed ? pressedColor : normalColor;
     }

@@ -49,6 +49,12 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Screen pixels (origin bottom-left) to this canvas's units (world units: origin at the screen centre for a screen-space canvas).</summary>
+    public Vector2 ScreenToCanvasPoint(Vector2 screen) => UiModule.Of(GameHost.Current).ViewOf(rootCanvas, out _).FromScreen(screen);
+
+    /// <summary>A point in this canvas's units to screen pixels (origin bottom-left).</summary>
+    public Vector2 CanvasToScreenPoint(Vector2 point) => UiModule.Of(GameHost.Current).ViewOf(rootCanvas, out _).ToScreen(point);
+
     internal Canvas? FindParentCanvas()
     {
         for (var t = transform.parent; t is not null; t = t.parent)

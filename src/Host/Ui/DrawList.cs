@@ -56,8 +56,8 @@ public struct DrawCommand
 /// </summary>
 public sealed class DrawList
 {
-    private DrawVertex[] _vertices = new DrawVertex[4096];
-    private DrawCommand[] _commands = new DrawCommand[256];
+    private DrawVertex[] _vertices = new DrawVertex[16384];
+    private DrawCommand[] _commands = new DrawCommand[1024];
     private TextRun[] _texts = new TextRun[64];
     private int _vertexCount, _commandCount, _textCount;
     private int _open = -1;

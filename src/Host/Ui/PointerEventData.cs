@@ -29,6 +29,8 @@ public class PointerEventData : BaseEventData
     public GameObject? pointerDrag { get; set; }
     /// <summary>The object under the pointer (mouse hover).</summary>
     public GameObject? pointerEnter { get; set; }
+    /// <summary>The object of the previous press (for counting double clicks).</summary>
+    public GameObject? lastPress { get; set; }
     public RaycastResult pointerCurrentRaycast { get; set; }
     public RaycastResult pointerPressRaycast { get; set; }
 

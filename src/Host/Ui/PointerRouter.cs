@@ -112,9 +112,11 @@ internal sealed class PointerRouter
         var press = ExecuteEvents.ExecuteHierarchy(go, d, ExecuteEvents.pointerDownHandler)
                     ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(go);
         float now = _host.Time.unscaledTime;
-        if (press is not null && ReferenceEquals(press, d.pointerPress) && now - d.clickTime < 0.3f) d.clickCount++;
+        // a quick second press on the same object counts as a double click
+        if (press is not null && ReferenceEquals(press, d.lastPress) && now - d.clickTime < 0.3f) d.clickCount++;
         else d.clickCount = 1;
         d.clickTime = now;
+        d.lastPress = press;
         d.pointerPress = press;
         d.rawPointerPress = go;
         d.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(go);

@@ -217,7 +217,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (content is null || viewRect is null) return;
         float dt = GameHost.Current.Time.unscaledDeltaTime;
         if (dt <= 0f) return;
-        var pos = ContentPosInView();
         var off = Offset(Vector2.Zero);
         if (!_dragging && (off != Vector2.Zero || _velocity != Vector2.Zero))
         {
@@ -251,7 +250,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             _velocity = Vector2.Lerp(_velocity, nv, Math.Min(1f, dt * 10f));
         }
         _prevPosition = ContentPosInView();
-        _ = pos;
     }
 
     /// <summary>The part of <paramref name="distance"/> a critically damped spring covers in one step.</summary>

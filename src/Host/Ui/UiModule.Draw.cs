@@ -110,13 +110,20 @@ public sealed partial class UiModule
         var list = _ctx.List;
         var clip = list.Clip;
         bool clipped = list.Clipped;
+        RectTransform? maskRect = null;
+        bool hideGraphic = false;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c is CanvasGroup g && g.enabled && !g.IsDestroyed)
                 _ctx.Alpha = g.ignoreParentGroups ? g.alpha : _ctx.Alpha * g.alpha;
             else if (c is RectMask2D m && m.enabled && m.rectTransform is { } mr)
-                PushClip(mr);
+                maskRect = mr;
+            else if (c is Mask k && k.enabled && k.rectTransform is { } kr)
+            {
+                maskRect = kr;
+                hideGraphic = !k.showMaskGraphic;
+            }
         }
         if (_ctx.Alpha > 0f)
         {
@@ -124,10 +131,13 @@ public sealed partial class UiModule
             {
                 if (comps[i] is IDrawSource ds && comps[i] is Behaviour b && b.enabled && !b.IsDestroyed)
                 {
+                    if (hideGraphic && comps[i] is Graphic) continue;
                     ds.Draw(_ctx);
                     list.End();
                 }
             }
+            // the mask clips the children, not the object's own graphic
+            if (maskRect is not null) PushClip(maskRect);
             var children = t.ChildList;
             for (int i = 0; i < children.Count; i++) Walk(children[i], false);
         }

@@ -49,6 +49,7 @@ public sealed partial class UiModule
             var c = comps[i];
             if (c is CanvasGroup g && g.enabled && !g.blocksRaycasts) return null;
             if (c is RectMask2D m && m.enabled && m.rectTransform is { } mr && !mr.ContainsWorldPoint(world)) return null;
+            if (c is Mask k && k.enabled && k.rectTransform is { } kr && !kr.ContainsWorldPoint(world)) return null;
         }
         var children = t.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)

@@ -109,4 +109,59 @@ public class ParticleSystemTests
         h.RunSeconds(0.5);
         Assert.True(child.particleCount > 0);
     }
+
+    [Fact]
+    public void A_cone_emits_along_its_direction_and_gravity_bends_the_flight_down()
+    {
+        using var h = new HeadlessHarness();
+        var ps = Emitter(rate: 0, lifetime: 5f);
+        ps.main.startSpeed = 100f;
+        ps.main.gravityModifier = 0f;
+        ps.shape.angle = 0f;
+        ps.shape.rotation = 90f; // straight up
+        ps.Emit(5);
+        h.RunSeconds(1.0);
+        var (minX, maxX, minY, _) = Bounds(ps);
+        Assert.Equal(0f, minX, 2);
+        Assert.Equal(0f, maxX, 2);
+        Assert.InRange(minY, 95f, 105f);
+
+        ps.Clear();
+        ps.main.gravityModifier = 1f;
+        ps.Emit(1);
+        h.RunSeconds(1.0); // 100 up, then 981 down for a second: well below the start
+        Assert.True(Bounds(ps).MaxY < -300f);
+    }
+
+    [Fact]
+    public void A_circle_shape_emits_in_every_direction()
+    {
+        using var h = new HeadlessHarness();
+        var ps = Emitter(rate: 0, lifetime: 5f);
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.Emit(200);
+        h.Step();
+        var (minX, maxX, minY, maxY) = Bounds(ps);
+        Assert.True(minX < -1f && maxX > 1f && minY < -1f && maxY > 1f);
+    }
+
+    private static (float MinX, float MaxX, float MinY, float MaxY) Bounds(ParticleSystem ps)
+    {
+        var ui = QuillHaven.Host.Ui.UiModule.Of(GameHost.Current);
+        if (QuillHaven.Host.Ui.Camera.main is null) QuillHaven.Host.Ui.Camera.CreateMain();
+        ui.Build();
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        var v = ui.DrawList.Vertices;
+        foreach (var c in ui.DrawList.Commands)
+        {
+            if (!ReferenceEquals(c.Source, ps)) continue;
+            for (int i = c.First; i < c.First + c.Count; i += 6)
+            {
+                // the centre of each particle quad, back in world units (1 pixel = 1 unit, y flipped)
+                float cx = (v[i].X + v[i + 2].X) * 0.5f - 640f, cy = 360f - (v[i].Y + v[i + 2].Y) * 0.5f;
+                x0 = MathF.Min(x0, cx); x1 = MathF.Max(x1, cx); y0 = MathF.Min(y0, cy); y1 = MathF.Max(y1, cy);
+            }
+        }
+        return (x0, x1, y0, y1);
+    }
 }

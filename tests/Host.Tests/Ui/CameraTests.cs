@@ -59,4 +59,19 @@ public class CameraTests
         var centre = cam.ScreenToWorldPoint(new Vector3(960, 180, 0));
         Assert.Equal((0f, 0f), (centre.X, centre.Y));
     }
+
+    [Fact]
+    public void A_camera_canvas_follows_its_camera_and_converts_screen_points_through_it()
+    {
+        var (h, cam) = Setup(1280, 720);
+        using var _ = h;
+        var canvas = Canvas.Create("World", 0, RenderMode.ScreenSpaceCamera);
+        var overlay = Canvas.Create("Hud", 1);
+        cam.transform.position = new Vector3(200, 0, -10);
+        h.Step();
+        Assert.Equal(200f, canvas.transform.position.X);
+        Assert.Equal(new Vector2(200, 0), canvas.ScreenToCanvasPoint(new Vector2(640, 360)));
+        Assert.Equal(Vector2.Zero, overlay.ScreenToCanvasPoint(new Vector2(640, 360)));
+        Assert.Equal(new Vector2(640, 360), overlay.CanvasToScreenPoint(Vector2.Zero));
+    }
 }

@@ -1,3 +1,6 @@
+using QuillHaven.Host.Objects;
+using QuillHaven.Host.Platform;
+using QuillHaven.Host.Testing;
 using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Host.Tests.Ui;
@@ -43,5 +46,28 @@ public class CanvasFitTests
         var back = f.ScreenToCanvas(f.CanvasToScreen(new Vector2(-123, 45)));
         Assert.Equal(-123f, back.X, 3);
         Assert.Equal(45f, back.Y, 3);
+    }
+}
+
+public class CanvasSizingTests
+{
+    [Fact]
+    public void An_expanding_fit_grows_the_canvas_and_its_anchored_children_follow_the_window()
+    {
+        using var h = new HeadlessHarness();
+        var device = new HeadlessDevice { ScreenWidth = 1280, ScreenHeight = 720 };
+        PlatformServices.Of(h.Host).Device = device;
+        var ui = UiModule.Of(h.Host);
+        ui.FitMode = CanvasFitMode.Expand;
+        var canvas = Canvas.Create();
+        var corner = GameObject.CreateUI("TopRight", canvas.transform);
+        var rt = (RectTransform)corner.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+        rt.anchoredPosition = new Vector2(-10, -10);
+        Assert.Equal(new Vector2(630, 350), new Vector2(rt.position.X, rt.position.Y));
+        device.ScreenHeight = 1024; // a taller window: the canvas becomes 1280 × 1024 units
+        h.Step();
+        Assert.Equal(new Vector2(1280, 1024), ((RectTransform)canvas.transform).sizeDelta);
+        Assert.Equal(new Vector2(630, 502), new Vector2(rt.position.X, rt.position.Y));
     }
 }

@@ -126,6 +126,18 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Preserve_aspect_keeps_the_sprite_proportions_inside_the_rectangle()
+    {
+        using var s = new UiTestScene();
+        var c = s.Canvas();
+        var img = UiTestScene.Box(c.transform, "wide", Vector2.Zero, new Vector2(100, 100));
+        img.sprite = QuillHaven.Host.Assets.Sprite.Create("wide", new QuillHaven.Host.Assets.SpritePicture(40, 20).Fill(Color.white));
+        img.preserveAspect = true;
+        s.Ui.Build();
+        Assert.Equal((590f, 690f, 335f, 385f), Extent(s.Ui, img));
+    }
+
+    [Fact]
     public void Group_alpha_multiplies_into_everything_below_and_zero_draws_nothing()
     {
         using var s = new UiTestScene();
@@ -158,6 +170,22 @@ public class DrawListTests
         Assert.True(ic.Clipped);
         Assert.Equal(new Rect(540, 310, 200, 100), ic.Clip);
         Assert.False(cmds.Single(x => ReferenceEquals(x.Source, outside)).Clipped);
+    }
+
+    [Fact]
+    public void A_mask_clips_only_its_children_and_can_hide_its_own_picture()
+    {
+        using var s = new UiTestScene();
+        var c = s.Canvas();
+        var view = UiTestScene.Box(c.transform, "view", Vector2.Zero, new Vector2(200, 100));
+        var mask = view.gameObject.AddComponent<Mask>();
+        var item = UiTestScene.Box(view.transform, "item", Vector2.Zero, new Vector2(10, 10));
+        s.Ui.Build();
+        var cmds = s.Ui.DrawList.Commands.ToArray();
+        Assert.False(cmds.Single(x => ReferenceEquals(x.Source, view)).Clipped);
+        Assert.True(cmds.Single(x => ReferenceEquals(x.Source, item)).Clipped);
+        mask.showMaskGraphic = false;
+        Assert.Equal(new[] { "item" }, Order(s.Ui));
     }
 
     [Fact]

@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using QuillHaven.Desktop.Platform;
+using QuillHaven.Desktop.Rendering;
+using QuillHaven.Host.Input;
+using QuillHaven.Host.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace QuillHaven.Desktop;
+
+public sealed partial class DesktopRunner
+{
+    private int RunWindow()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        // multisampling doubles the frame cost under software GL; shapes are smooth from their pictures anyway
+        if (_o.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(_o.WindowWidth, _o.WindowHeight, GameInfo.Title);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("no window could be opened (is there a display?); try --headless");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        SetWindowMinSize(320, 180);
+        SetTargetFPS(0); // the loop paces itself so frame times can be measured apart from the wait
+
+        // a first frame before anything heavy is built
+        BeginDrawing();
+        ClearBackground(new Color(20, 24, 32, 255));
+        EndDrawing();
+        _report.TimeToFirstFrameSeconds = SinceProcessStart();
+
+        SetUpHost(new StopwatchClock());
+        _log.Info($"first frame after {_report.TimeToFirstFrameSeconds:0.000} s");
+        if (_o.Fullscreen) ToggleBorderlessWindowed();
+
+        var services = PlatformServices.Of(_host);
+        services.Device = new RaylibDevice();
+        services.InputSource = new RaylibInput();
+        services.Clipboard = new RaylibClipboard();
+        services.UrlOpener = new SystemUrlOpener();
+        _capture = new RaylibScreenCapture(_log);
+        services.ScreenCapture = _capture;
+        _renderer = new RaylibRenderer(_log);
+        services.Renderer = _renderer;
+        var fonts = new FontSet(_log);
+        _renderer.Fonts = fonts;
+        services.TextMeasurer = fonts;
+        _report.Font = fonts.Description;
+
+        StartAudio();
+        var scene = RegisterContentAndPickScene();
+        _host.Scenes.LoadSceneImmediate(scene);
+        _report.LiveObjectsStart = _host.LiveObjectCount();
+
+        bool focused = IsWindowFocused();
+        bool shotTaken = _o.ScreenshotPath is null;
+        var pace = Stopwatch.StartNew();
+        double next = 0;
+        while (true)
+        {
+            bool closing = WindowShouldClose() || services.QuitRequested;
+            bool timeUp = _o.Seconds is { } limit && _host.Time.unscaledTime >= limit;
+            bool last = closing || timeUp;
+
+            long frameStart = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            bool f = IsWindowFocused();
+            if (f != focused) { focused = f; PauseAudio(!f); }
+
+            BeginDrawing();
+            long s0 = Stopwatch.GetTimestamp();
+            long h0 = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step();
+            long h1 = GC.GetAllocatedBytesForCurrentThread();
+            long s1 = Stopwatch.GetTimestamp();
+            _hostRenderTicks = HostRenderTicks();
+
+            if (!shotTaken && (last || (_o.ScreenshotAt is { } at && _host.Time.unscaledTime >= at)))
+            {
+                _capture.Capture(Path.GetFullPath(_o.ScreenshotPath!));
+                shotTaken = true;
+            }
+            _capture.Flush();
+            long e0 = Stopwatch.GetTimestamp();
+            EndDrawing(); // flushes the batch and swaps (no wait: pacing is below)
+            long e1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            Record(frameStart, s1 - s0, _hostRenderTicks + (e1 - e0), a1 - a0, h1 - h0);
+
+            if (last) break;
+
+            int fps = services.TargetFrameRate > 0 ? services.TargetFrameRate : 60;
+            double frame = 1.0 / fps;
+            next += frame;
+            double now = pace.Elapsed.TotalSeconds;
+            if (next > now) WaitUntil(pace, next);
+            else if (now - next > 0.25) next = now; // after a stall, do not try to catch up
+        }
+
+        Finish();
+        _renderer.Dispose();
+        CloseWindow();
+        _host.Dispose();
+        _log.Dispose();
+        return 0;
+    }
+
+    /// <summary>Sleeps most of the way, then spins the last stretch (sleep alone overshoots by a millisecond or more).</summary>
+    private static void WaitUntil(Stopwatch clock, double until)
+    {
+        double remaining = until - clock.Elapsed.TotalSeconds;
+        if (remaining > 0.002) Thread.Sleep((int)((remaining - 0.0015) * 1000));
+        while (clock.Elapsed.TotalSeconds < until) Thread.SpinWait(64);
+    }
+
+    private int RunHeadless()
+    {
+        var clock = new FixedClock(1.0 / 60.0);
+        SetUpHost(clock);
+        _report.Headless = true;
+        if (_o.ScreenshotPath is not null) _log.Warn("--screenshot needs a window; ignored with --headless");
+        StartAudioHeadless();
+        var scene = RegisterContentAndPickScene();
+        _report.TimeToFirstFrameSeconds = SinceProcessStart();
+        _host.Scenes.LoadSceneImmediate(scene);
+        _report.LiveObjectsStart = _host.LiveObjectCount();
+        double limit = _o.Seconds ?? 60.0;
+        var services = PlatformServices.Of(_host);
+        while (_host.Time.unscaledTime < limit && !services.QuitRequested)
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            if (_host.Time.frameCount > 0) clock.Advance(clock.FrameSeconds);
+            long s0 = Stopwatch.GetTimestamp();
+            _host.Step();
+            long s1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            _hostRenderTicks = HostRenderTicks();
+            Record(frameStart, s1 - s0, _hostRenderTicks, a1 - a0, a1 - a0);
+        }
+        Finish();
+        _host.Dispose();
+        _log.Dispose();
+        return 0;
+    }
+
+    /// <summary>Headless runs keep the mixer silent: no device is opened.</summary>
+    private void StartAudioHeadless() => _log.Info("audio: headless run, silent");
+}

@@ -1,0 +1,136 @@
+using QuillHaven.Host.Assets;
+using QuillHaven.Host.Diagnostics;
+using QuillHaven.Host.Platform;
+using QuillHaven.Host.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace QuillHaven.Desktop.Rendering;
+
+/// <summary>
+/// Draws the host's draw list with rlgl: triangle lists over sprite textures (uploaded from their baked
+/// pixels on first use, with mipmaps), text runs with the font set, scissor rectangles for masks.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int ChunkVertices = 8190; // a multiple of 3 that fits raylib's default batch
+    private readonly Logger _log;
+    private readonly List<Texture2D> _uploaded = new();
+    private FontSet? _fonts;
+
+    public RaylibRenderer(Logger log) => _log = log;
+
+    /// <summary>Set once the font has been loaded (after the first frame is on screen).</summary>
+    public FontSet? Fonts { get => _fonts; set => _fonts = value; }
+
+    public int TexturesUploaded => _uploaded.Count;
+
+    public void Render(DrawList list)
+    {
+        var cc = list.ClearColor;
+        ClearBackground(new Color((byte)(cc.r * 255), (byte)(cc.g * 255), (byte)(cc.b * 255), (byte)255));
+        // the host flips y, so triangle winding says nothing about facing: draw both sides
+        Rlgl.DisableBackfaceCulling();
+        bool scissor = false;
+        QuillHaven.Host.Mathematics.Rect current = default;
+        var verts = list.Vertices;
+        var texts = list.Texts;
+        foreach (ref readonly var cmd in list.Commands)
+        {
+            if (cmd.Clipped != scissor || (cmd.Clipped && cmd.Clip != current))
+            {
+                if (scissor) EndScissorMode();
+                scissor = cmd.Clipped;
+                current = cmd.Clip;
+                if (scissor) BeginScissorMode((int)MathF.Floor(current.x), (int)MathF.Floor(current.y), (int)MathF.Ceiling(current.width), (int)MathF.Ceiling(current.height));
+            }
+            if (cmd.Kind == DrawKind.Text)
+            {
+                if (_fonts is not null) _fonts.Draw(texts[cmd.First]);
+                continue;
+            }
+            uint tex = cmd.Texture is null ? Rlgl.GetTextureIdDefault() : TextureOf(cmd.Texture);
+            DrawTriangles(verts, cmd.First, cmd.Count, tex);
+        }
+        if (scissor) EndScissorMode();
+    }
+
+    /// <summary>
+    /// Sends a triangle list as rlgl quads: two triangles that make a quad (as the host emits them) go as
+    /// one quad, any other triangle as a quad with its last corner doubled. (rlgl keeps a texture only
+    /// for quad draws set up texture-first; textured triangle draws lose it when a new draw call starts.)
+    /// </summary>
+    private static void DrawTriangles(ReadOnlySpan<DrawVertex> verts, int first, int count, uint tex)
+    {
+        int end = first + count;
+        int i = first;
+        while (i + 2 < end)
+        {
+            int chunkEnd = Math.Min(end, i + ChunkVertices);
+            Rlgl.CheckRenderBatchLimit((chunkEnd - i) * 4 / 3 + 4);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
+            while (i + 2 < chunkEnd)
+            {
+                if (i + 5 < end && Same(verts[i + 3], verts[i]) && Same(verts[i + 4], verts[i + 2]))
+                {
+                    Put(verts[i]); Put(verts[i + 1]); Put(verts[i + 2]); Put(verts[i + 5]);
+                    i += 6;
+                }
+                else
+                {
+                    Put(verts[i]); Put(verts[i + 1]); Put(verts[i + 2]); Put(verts[i + 2]);
+                    i += 3;
+                }
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static bool Same(in DrawVertex a, in DrawVertex b) => a.X == b.X && a.Y == b.Y && a.U == b.U && a.V == b.V;
+
+    private static void Put(in DrawVertex v)
+    {
+        Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+        Rlgl.TexCoord2f(v.U, v.V);
+        Rlgl.Vertex2f(v.X, v.Y);
+    }
+
+    private uint TextureOf(SpriteTexture t)
+    {
+        if (t.RendererHandle is Texture2D have) return have.Id;
+        try
+        {
+            var px = t.Pixels;
+            uint id;
+            fixed (byte* p = px) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) throw new InvalidOperationException("texture upload failed");
+            var tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (t.width > 8 && t.height > 8)
+            {
+                GenTextureMipmaps(ref tex);
+                SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else SetTextureFilter(tex, TextureFilter.Bilinear);
+            SetTextureWrap(tex, TextureWrap.Clamp);
+            t.RendererHandle = tex;
+            _uploaded.Add(tex);
+            return id;
+        }
+        catch (Exception e)
+        {
+            _log.Exception(e, $"picture '{t.name}'");
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            t.RendererHandle = white; // draw it plain from now on rather than failing every frame
+            return white.Id;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _uploaded) UnloadTexture(t);
+        _uploaded.Clear();
+        _fonts?.Dispose();
+    }
+}
