@@ -21,6 +21,8 @@ public sealed class PracticeController : Behaviour
     /// <summary>Seconds from an enemy's death to the next enemy.</summary>
     public float respawnDelay = 2f;
     public float enemyHealth = 100f;
+    /// <summary>Uniform size of the fighters on this range.</summary>
+    public float fighterScale = 1f;
 
     public StickmanArcherCharacter? player;
     public StickmanArcherCharacter? enemy;
@@ -60,11 +62,8 @@ public sealed class PracticeController : Behaviour
         var go = Instantiate(template, fighterParent ?? transform, false);
         go.name = name;
         go.transform.localPosition = new Vector3(position, 0f);
-        if (facingLeft)
-        {
-            var s = go.transform.localScale;
-            go.transform.localScale = new Vector3(-MathF.Abs(s.X), s.Y, s.Z);
-        }
+        var s = go.transform.localScale * fighterScale;
+        go.transform.localScale = new Vector3(facingLeft ? -MathF.Abs(s.X) : MathF.Abs(s.X), s.Y, 1f);
         SetLayer(go.transform, layer);
         go.SetActive(true);
         return go.GetComponent<StickmanArcherCharacter>();

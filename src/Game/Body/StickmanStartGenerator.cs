@@ -93,6 +93,22 @@ public partial class StickmanStartGenerator : Behaviour
     {
         foreach (var rb in GetComponentsInChildren<Rigidbody2D>(true))
             rb.bodyType = isStatic ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
+        _falling = !isStatic;
+        _steps = 0;
+    }
+
+    /// <summary>Physics steps between two looks at whether a fallen body has come to rest.</summary>
+    public int settleCheckSteps = 10;
+
+    [RuntimeState] private bool _falling;
+    [RuntimeState] private int _steps;
+
+    // A jointed ragdoll never falls asleep in the solver, so a corpse that has come to rest is made static where it
+    // lies: it looks the same and costs nothing while it waits to be removed.
+    protected override void FixedUpdate()
+    {
+        if (!_falling || ++_steps % settleCheckSteps != 0) return;
+        if (Physics2D.FreezeIfSettled(gameObject)) _falling = false;
     }
 
     /// <summary>Replaces every hinge joint by a fresh copy that takes the present pose as its rest pose.</summary>

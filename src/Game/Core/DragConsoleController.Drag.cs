@@ -176,6 +176,10 @@ public sealed partial class DragConsoleController
             guideView.gameObject.SetActive(false);
         }
         guideView.transform.position = own.transform.position;
+        // the console is scaled to its own units: keep the copy the fighter's preview's size on screen
+        var ownScale = own.transform.lossyScale;
+        var here = transform.lossyScale;
+        guideView.transform.localScale = new Vector3(SafeRatio(ownScale.X, here.X), SafeRatio(ownScale.Y, here.Y), 1f);
         guideView.gameObject.SetActive(true);
         var velocity = guideVector.LengthSquared() > 0f
             ? Vector2.Normalize(guideVector) * AimMapping.speed(gf, minForce, maxForce)
@@ -192,6 +196,8 @@ public sealed partial class DragConsoleController
             : 1f;
         return Physics2D.gravity * scale;
     }
+
+    private static float SafeRatio(float a, float b) => MathF.Abs(b) > 1e-6f ? a / b : 1f;
 
     private static Vector2 ClampLength(Vector2 v, float max)
     {

@@ -99,8 +99,8 @@ public partial class StickmanArcherCharacter
         Destroy(copy, life);
     }
 
-    /// <summary>The floating damage figures are a test-build switch; off in the game.</summary>
-    public static bool isBloodCount;
+    /// <summary>The floating damage figures ("Blood Count") are a build-time switch, off in the game.</summary>
+    public static readonly bool isBloodCount;
 
     private void showBloodCount()
     {

@@ -95,4 +95,33 @@ public class PracticeShotTests : IDisposable
         Assert.Equal(1, RunCounters.Of(_f.H.Host).Get("shots"));
         Assert.False(_f.Player.archer!.inShooting);
     }
+
+    [Fact]
+    public void guide_mode_shows_the_ideal_flight_and_snaps_a_near_drag_onto_it()
+    {
+        var c = _f.Console;
+        c.initGuideVectors = new[] { new GuideVector(16f / 9f, new Vector2(22f, 12f)) };
+        c.guideMagnitudeRange = 2f;
+        c.guideAngleRange = 6f;
+        c.showGuide = true;
+        var perfect = new List<bool>();
+        c.onPerfectGuideShot.AddListener(perfect.Add);
+        c.startDrag(Vector2.Zero);
+        c.Dragging(-new Vector2(22.8f, 11.5f));
+        _f.H.StepFrames(2);
+        var own = _f.Player.archer!.guide!;
+        Assert.NotNull(c.guideView);
+        Assert.True(c.guideView!.gameObject.activeInHierarchy);
+        // the ideal flight starts where the fighter's own preview does, at the same size
+        Assert.True(Vector3.Distance(own.dots[0].transform.position, c.guideView.dots[0].transform.position) < 0.5f);
+        Assert.Equal(own.dots[0].transform.lossyScale.Y, c.guideView.dots[0].transform.lossyScale.Y, 3);
+        // snapped: the fighter's preview turns green
+        var green = QuillHaven.App.Parse.parseColor("00FF37FF");
+        var dot = own.dots[1].GetComponent<Host.Ui.Image>()!.color;
+        Assert.Equal((green.r, green.g, green.b), (dot.r, dot.g, dot.b));
+        c.stopDrag(-new Vector2(22.8f, 11.5f));
+        Assert.Equal(new[] { true }, perfect);
+        Assert.False(c.guideView.gameObject.activeSelf);
+        Assert.True(_f.H.RunUntil(() => _f.Arrows.Length == 1, 1.0));
+    }
 }

@@ -17,8 +17,8 @@ public sealed class EffectsContent : IContentModule
     public void Register(GameHost host)
     {
         var r = host.Resources;
-        r.RegisterTemplate("Blood", () => Blood("Blood", rate: 160f, speed: (60f, 200f), size: (3f, 6f), life: 1.1f));
-        r.RegisterTemplate("Blood2", () => Blood("Blood2", rate: 90f, speed: (40f, 150f), size: (4f, 8f), life: 1.4f));
+        r.RegisterTemplate("Blood", () => Blood("Blood", rate: 160f, speed: (60f, 200f), size: (3f, 6f), life: 0.8f));
+        r.RegisterTemplate("Blood2", () => Blood("Blood2", rate: 90f, speed: (40f, 150f), size: (4f, 8f), life: 1.0f));
         r.RegisterTemplate("Blood Count", BloodCount);
         r.RegisterTemplate("HeadshotTip", HeadshotTip);
         r.RegisterTemplate("HealthUpAnimation", HealthUp);
@@ -41,7 +41,7 @@ public sealed class EffectsContent : IContentModule
         ps.main.startSize = new MinMaxCurve(size.Item1, size.Item2);
         ps.main.startColor = BloodRed;
         ps.main.startColor2 = new Color(0.45f, 0f, 0.02f, 1f);
-        ps.main.gravityModifier = 0.5f;
+        ps.main.gravityModifier = 0.3f;
         ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.main.maxParticles = 64;
         ps.emission.rateOverTime = rate;

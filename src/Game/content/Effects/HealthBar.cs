@@ -8,13 +8,17 @@ public static class HealthBar
 {
     public static readonly Vector2 Size = new(64f, 8f);
 
-    /// <summary>Builds "Health" under <paramref name="fighter"/> at <paramref name="localPosition"/> (above the head).</summary>
-    public static GameObject Build(Transform? fighter, Vector2? localPosition = null, float maximumHealth = 100f)
+    /// <summary>
+    /// Builds "Health" under <paramref name="fighter"/>, anchored to the top middle of the fighter's rectangle and
+    /// raised by <paramref name="aboveTop"/> (so it floats just over the head).
+    /// </summary>
+    public static GameObject Build(Transform? fighter, float aboveTop = 12f, float maximumHealth = 100f)
     {
         var go = GameObject.CreateUI("Health", fighter);
         var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
         rt.sizeDelta = Size;
-        rt.anchoredPosition = localPosition ?? new Vector2(0f, 150f);
+        rt.anchoredPosition = new Vector2(0f, aboveTop);
         var frame = go.AddComponent<Image>();
         frame.shape = ImageShape.RoundedRectangle;
         frame.cornerRadius = 3f;

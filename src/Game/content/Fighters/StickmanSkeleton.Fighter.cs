@@ -22,7 +22,7 @@ public static partial class StickmanSkeleton
         rt.sizeDelta = new Vector2(60f, FighterHeight);
         var body = Build(fighter.transform);
         body.AddComponent<StickmanStartGenerator>();
-        HealthBar.Build(fighter.transform, new Vector2(0f, FighterHeight + 12f));
+        HealthBar.Build(fighter.transform);
         var character = fighter.AddComponent<StickmanArcherCharacter>();
         character.x2DamageName = HeadParts;
         AddDeathThrow(fighter, body.transform);
@@ -47,7 +47,7 @@ public static partial class StickmanSkeleton
         die.MaximumForce = 500f;
         die.BodyPartsForce = new[]
         {
-            Part(body, Pelvis, 110f, -40f, top: 1.2f, bottom: 0.7f),
+            Part(body, Pelvis, 80f, -40f, top: 1.2f, bottom: 0.7f),
             Part(body, Head, 35f, -70f, top: 1.5f, bottom: 0.6f),
             Part(body, LeftLeg, 45f, 35f, top: 1f, bottom: 1.4f),
             Part(body, RightLeg, 45f, 35f, top: 1f, bottom: 1.4f),

@@ -32,6 +32,12 @@ public static partial class StickmanSkeleton
     /// <summary>Height of the hip above the soles when standing, in canvas units.</summary>
     public const float HipHeight = 54f;
 
+    /// <summary>
+    /// Gravity scale of the bones. The arena's gravity is low so that arrows carry across it (−180 units/s² in
+    /// practice); a falling body should drop like a person (about −700 for a figure of 130 units, some 1.8 m).
+    /// </summary>
+    public const float BoneGravityScale = 3.9f;
+
     /// <summary>Colour of the sticks.</summary>
     public static readonly Color StickColor = new(0.1f, 0.1f, 0.12f, 1f);
 
@@ -155,7 +161,7 @@ public static partial class StickmanSkeleton
             rb.mass = def.mass;
             rb.drag = 0.05f;
             rb.angularDrag = 0.6f;
-            rb.gravityScale = 1f;
+            rb.gravityScale = BoneGravityScale;
         }
         foreach (var (bone, _, def) in made.Values)
         {

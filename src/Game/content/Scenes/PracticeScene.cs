@@ -23,6 +23,9 @@ public sealed class PracticeScene : IContentModule
     /// </summary>
     public static readonly Vector2 Gravity = new(0f, -180f);
 
+    /// <summary>The fighters are drawn a size larger than the design's body.</summary>
+    public const float FighterScale = 1.3f;
+
     /// <summary>Top of the ground, where the fighters' feet rest.</summary>
     public const float GroundTop = -250f;
 
@@ -51,6 +54,7 @@ public sealed class PracticeScene : IContentModule
         practice.console = console;
         practice.playerPosition = new Vector2(-450f, GroundTop);
         practice.enemyPosition = new Vector2(450f, GroundTop);
+        practice.fighterScale = FighterScale;
 
         var hud = Canvas.Create("HUD", 10);
         PracticeHud.Build(hud.transform, practice);
