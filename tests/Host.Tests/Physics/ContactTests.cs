@@ -59,6 +59,20 @@ public class ContactTests
     }
 
     [Fact]
+    public void Switching_simulation_off_ends_a_contact_with_one_exit()
+    {
+        using var h = new HeadlessHarness();
+        PhysicsScene.Ground(0f);
+        var box = PhysicsScene.Box(new Vector2(0f, 15f), new Vector2(20f, 20f));
+        var log = box.gameObject.AddComponent<Recorder>();
+        h.RunSeconds(0.5);
+        box.simulated = false;
+        h.RunSeconds(0.2);
+        Assert.Equal(new[] { "enter", "stay", "exit" }, log.Log);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 15f)));
+    }
+
+    [Fact]
     public void A_trigger_passed_through_raises_one_enter_and_one_exit()
     {
         using var h = new HeadlessHarness();
