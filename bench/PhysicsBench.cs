@@ -1,14 +1,14 @@
-using System.Numerics;
-using QuillHaven.Host.Mathematics;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
+using nkast.Aether.Physics2D.Dynamics.Joints;
 using QuillHaven.Host;
+using QuillHaven.Host.Mathematics;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Testing;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace QuillHaven.Bench;
 

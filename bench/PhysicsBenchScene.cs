@@ -1,6 +1,6 @@
 using System.Numerics;
-using QuillHaven.Host.Mathematics;
 using QuillHaven.Host;
+using QuillHaven.Host.Mathematics;
 using QuillHaven.Host.Objects;
 using QuillHaven.Host.Physics;
 

@@ -1,6 +1,6 @@
 using QuillHaven.Host.Objects;
-using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace QuillHaven.Host.Physics;
 

@@ -1,6 +1,6 @@
 using QuillHaven.Host.Objects;
-using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace QuillHaven.Host.Physics;
 

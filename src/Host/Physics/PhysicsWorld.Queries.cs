@@ -1,9 +1,9 @@
-using QuillHaven.Host.Objects;
-using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
-using AABB = nkast.Aether.Physics2D.Collision.AABB;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using QuillHaven.Host.Objects;
+using AABB = nkast.Aether.Physics2D.Collision.AABB;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace QuillHaven.Host.Physics;
 
