@@ -208,7 +208,8 @@ public sealed partial class PhysicsWorld
             var s = j.Solver;
             if (s is null) continue;
             float bf = j.breakForce, bt = j.breakTorque;
-            if (float.IsPositiveInfinity(bf) && float.IsPositiveInfinity(bt)) continue;
+            // the largest float stands for "unbounded" in saved joint settings
+            if (bf >= float.MaxValue && bt >= float.MaxValue) continue;
             var f = s.GetReactionForce(InvDt);
             float force = MathF.Sqrt(f.X * f.X + f.Y * f.Y) * PhysicsUnits.UnitsPerMetre;
             float torque = MathF.Abs(PhysicsUnits.TorqueToU(s.GetReactionTorque(InvDt)));
