@@ -115,7 +115,6 @@ public sealed partial class PhysicsWorld
         {
             b.BodyType = type;
             rb.MassDirty = true;
-            Epoch++;
         }
         bool frozenAll = rb.bodyType == RigidbodyType2D.Dynamic && type == ABodyType.Kinematic;
         if (frozenAll)
