@@ -129,6 +129,27 @@ public class JointTests
         EngineObject.DestroyImmediate(given);
     }
 
+    [Theory]
+    [InlineData(false, -10f)]
+    [InlineData(true, 10f)]
+    public void A_mirrored_hinge_reads_the_same_bend_with_the_opposite_sign(bool mirrored, float expected)
+    {
+        using var h = new HeadlessHarness();
+        var root = new GameObject("Fighter");
+        if (mirrored) root.transform.localScale = new Vector3(-1f, 1f, 1f);
+        var thigh = PhysicsScene.Box(Vector2.Zero, new Vector2(40f, 10f), type: RigidbodyType2D.Static, name: "Thigh");
+        thigh.transform.SetParent(root.transform, false);
+        var shin = PhysicsScene.Box(new Vector2(40f, 0f), new Vector2(40f, 10f), type: RigidbodyType2D.Static, name: "Shin");
+        shin.transform.SetParent(thigh.transform, false);
+        var knee = shin.gameObject.AddComponent<HingeJoint2D>();
+        knee.connectedBody = thigh;
+        h.StepFrames(2);
+        // bend the shin 10° counter-clockwise in its own (unmirrored) terms, as an animation would
+        shin.transform.localEulerZ = 10f;
+        h.StepFrames(2);
+        Assert.Equal(expected, knee.jointAngle, 1);
+    }
+
     [Fact]
     public void Limits_count_from_the_pose_the_joint_was_made_in()
     {
