@@ -44,6 +44,7 @@ public static class PhysicsBench
     private sealed class Result
     {
         public readonly List<double> Host = new(), Bare = new(), HostAfter = new(), BareAfter = new(), HostDrop = new(), BareDrop = new();
+        public readonly List<double> Sync = new(), Solve = new(), WriteBack = new(), Deliver = new();
         public long HostBytes, BareBytes, AdapterBytes, SolverBytes;
         public int Counted, Bodies, Joints, Hits, Gen0, Warnings, Frozen;
 
@@ -53,6 +54,7 @@ public static class PhysicsBench
             sb.Append(inv, $"\"host\":{{\"medianMs\":{hm:0.000},\"p99Ms\":{hp:0.000},\"maxMs\":{Max(Host):0.000}}},");
             sb.Append(inv, $"\"bare\":{{\"medianMs\":{bm:0.000},\"p99Ms\":{bp:0.000},\"maxMs\":{Max(Bare):0.000}}},");
             sb.Append(inv, $"\"ratioMedian\":{hm / bm:0.000},\"ratioP99\":{hp / bp:0.000},");
+            sb.Append(inv, $"\"hostPhaseMediansMs\":{{\"sync\":{Percentile(Sync, 0.5):0.000},\"solve\":{Percentile(Solve, 0.5):0.000},\"writeBack\":{Percentile(WriteBack, 0.5):0.000},\"deliver\":{Percentile(Deliver, 0.5):0.000}}},");
             long n = Math.Max(1, Counted);
             sb.Append(inv, $"\"hostBytesPerStep\":{HostBytes / n},\"bareBytesPerStep\":{BareBytes / n},\"adapterBytesPerStep\":{AdapterBytes / n},\"solverBytesPerStep\":{SolverBytes / n},");
             sb.Append(inv, $"\"afterDeaths\":{{\"seconds\":{AfterDeathSteps * 0.02:0.0},\"hostMedianMs\":{Percentile(HostAfter, 0.5):0.000},\"hostP99Ms\":{Percentile(HostAfter, 0.99):0.000},\"hostMaxMs\":{Max(HostAfter):0.000},\"bareMedianMs\":{Percentile(BareAfter, 0.5):0.000},\"bareP99Ms\":{Percentile(BareAfter, 0.99):0.000},\"bareMaxMs\":{Max(BareAfter):0.000}}},");
@@ -129,6 +131,10 @@ public static class PhysicsBench
             if (step < WarmupSteps) { r.HostDrop.Add(hm); r.BareDrop.Add(bm); continue; }
             r.Host.Add(hm);
             r.Bare.Add(bm);
+            r.Sync.Add(st.syncMs);
+            r.Solve.Add(st.solveMs);
+            r.WriteBack.Add(st.writeBackMs);
+            r.Deliver.Add(st.deliverMs);
             if (step >= DeathStep && step < DeathStep + AfterDeathSteps) { r.HostAfter.Add(hm); r.BareAfter.Add(bm); }
             // steps that add joints or change body types build solver objects; count the steady ones
             if (!structural && step != DeathStep + 1)

@@ -87,7 +87,12 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             var b = rb.Body;
-            if (b is null || b.BodyType == ABodyType.Static) continue;
+            if (b is null || b.BodyType == ABodyType.Static)
+            {
+                // a static body never moves by itself: a move asked of it is dropped
+                rb.HasMoveTarget = rb.HasRotateTarget = false;
+                continue;
+            }
             if (b.BodyType == ABodyType.Dynamic)
             {
                 float gs = rb.gravityScale;

@@ -262,7 +262,7 @@ public sealed partial class PhysicsWorld
     private void SyncJoint(Joint2D j)
     {
         if (j.Broken) return;
-        var own = j.GameObjectOrNull?.GetComponent<Rigidbody2D>();
+        var own = j.attachedRigidbody;
         var connected = j.connectedBody;
         if (connected is not null && connected.IsDestroyed)
         {
