@@ -8,6 +8,8 @@ public abstract class AnchoredJoint2D : Joint2D
     private Vector2 _anchor;
     private Vector2 _connectedAnchor;
     private bool _autoConfigureConnectedAnchor = true;
+    /// <summary>The connected anchor was given explicitly since automatic placement last worked it out.</summary>
+    [RuntimeState] private bool _connectedAnchorGiven;
 
     public Vector2 anchor
     {
@@ -32,6 +34,7 @@ public abstract class AnchoredJoint2D : Joint2D
         {
             if (!PhysicsUnits.IsFinite(value)) return;
             _connectedAnchor = value;
+            _connectedAnchorGiven = true;
             MarkDirty();
         }
     }
@@ -42,9 +45,10 @@ public abstract class AnchoredJoint2D : Joint2D
         set
         {
             if (_autoConfigureConnectedAnchor == value) return;
-            // switching off keeps the anchor it had worked out
-            if (!value && GameObjectOrNull is not null) _connectedAnchor = AutoConnectedAnchor();
+            // switching off keeps the anchor it had worked out, unless one was just given
+            if (!value && !_connectedAnchorGiven && GameObjectOrNull is not null) _connectedAnchor = AutoConnectedAnchor();
             _autoConfigureConnectedAnchor = value;
+            _connectedAnchorGiven = false;
             MarkDirty();
         }
     }

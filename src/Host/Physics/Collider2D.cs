@@ -1,6 +1,6 @@
 using QuillHaven.Host.Objects;
-using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace QuillHaven.Host.Physics;
 
@@ -114,6 +114,14 @@ public abstract partial class Collider2D : Behaviour
     {
         World?.Flush();
         return Fixture is not null && PhysicsWorld.ShapeDistance(this, PhysicsUnits.ToM(point)) <= 0f;
+    }
+
+    /// <summary>The point on the collider nearest to <paramref name="position"/> (the position itself when it lies inside; the position when the collider has no shape).</summary>
+    public Vector2 ClosestPoint(Vector2 position)
+    {
+        World?.Flush();
+        if (Fixture is null || !PhysicsUnits.IsFinite(position)) return position;
+        return PhysicsUnits.ToU(PhysicsWorld.ClosestPoint(this, PhysicsUnits.ToM(position)));
     }
 
     /// <summary>True when this collider is touching <paramref name="other"/> (a contact exists and touches).</summary>

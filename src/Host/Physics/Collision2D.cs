@@ -12,9 +12,9 @@ public sealed class Collision2D
     internal readonly ContactPoint2D[] Points = new ContactPoint2D[2];
 
     /// <summary>The other collider.</summary>
-    public Collider2D? collider { get; internal set; }
+    public Collider2D collider { get; internal set; } = null!;
     /// <summary>This object's collider in the contact.</summary>
-    public Collider2D? otherCollider { get; internal set; }
+    public Collider2D otherCollider { get; internal set; } = null!;
     /// <summary>The other collider's body, if any.</summary>
     public Rigidbody2D? rigidbody { get; internal set; }
     /// <summary>This side's body, if any.</summary>
@@ -25,10 +25,10 @@ public sealed class Collision2D
     /// <summary>Whether the solver is pushing the two apart (false for contacts that ended).</summary>
     public bool enabled { get; internal set; }
 
-    /// <summary>The other collider's object.</summary>
-    public GameObject? gameObject => rigidbody is not null && !rigidbody.IsDestroyed ? rigidbody.gameObject : collider is not null && !collider.IsDestroyed ? collider.gameObject : null;
+    /// <summary>The other side's object: its body's object when it has a body, else its collider's.</summary>
+    public GameObject gameObject => rigidbody is not null && !rigidbody.IsDestroyed ? rigidbody.gameObject : collider.gameObject;
 
-    public Transform? transform => gameObject?.transform;
+    public Transform transform => gameObject.transform;
 
     /// <summary>The contact points (a new array each time; use <see cref="GetContact"/> in per-step code).</summary>
     public ContactPoint2D[] contacts

@@ -12,9 +12,9 @@ public struct ContactPoint2D
     /// <summary>Signed distance between the shapes at this point (negative when they overlap), in units.</summary>
     public float separation;
     /// <summary>The other collider.</summary>
-    public Collider2D? collider;
+    public Collider2D collider;
     /// <summary>This object's collider.</summary>
-    public Collider2D? otherCollider;
+    public Collider2D otherCollider;
     public Rigidbody2D? rigidbody;
     public Rigidbody2D? otherRigidbody;
 }

@@ -1,6 +1,6 @@
 using QuillHaven.Host.Objects;
-using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace QuillHaven.Host.Physics;
 
@@ -61,8 +61,19 @@ public abstract class Joint2D : Behaviour
         set { if (!float.IsNaN(value)) _breakTorque = Math.Max(0f, value); }
     }
 
+    [RuntimeState] private Rigidbody2D? _own;
+
     /// <summary>The body on this joint's own object.</summary>
-    public Rigidbody2D? attachedRigidbody => GameObjectOrNull?.GetComponent<Rigidbody2D>();
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            var own = _own;
+            if (own is null || own.IsDestroyed || !ReferenceEquals(own.GameObjectOrNull, GameObjectOrNull))
+                _own = own = GameObjectOrNull?.GetComponent<Rigidbody2D>();
+            return own;
+        }
+    }
 
     /// <summary>Reaction force of the last step in kg·units/s².</summary>
     public Vector2 reactionForce => World is null || Solver is null ? Vector2.Zero : PhysicsUnits.ToU(Solver.GetReactionForce(World.InvDt));

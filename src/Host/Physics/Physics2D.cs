@@ -28,6 +28,20 @@ public static class Physics2D
         set => World.queriesHitTriggers = value;
     }
 
+    /// <summary>Solver velocity passes per step (8).</summary>
+    public static int velocityIterations
+    {
+        get => World.velocityIterations;
+        set => World.velocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Solver position passes per step (3).</summary>
+    public static int positionIterations
+    {
+        get => World.positionIterations;
+        set => World.positionIterations = Math.Max(1, value);
+    }
+
     /// <summary>Pushes moved transforms into the solver now (queries do this themselves).</summary>
     public static void SyncTransforms() => World.Flush();
 

@@ -1,7 +1,7 @@
 using QuillHaven.Host.Objects;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace QuillHaven.Host.Physics;
 

@@ -1,9 +1,9 @@
-using QuillHaven.Host.Objects;
-using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
-using AABB = nkast.Aether.Physics2D.Collision.AABB;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using QuillHaven.Host.Objects;
+using AABB = nkast.Aether.Physics2D.Collision.AABB;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace QuillHaven.Host.Physics;
 
@@ -197,6 +197,49 @@ public sealed partial class PhysicsWorld
             default:
                 return float.MaxValue;
         }
+    }
+
+    /// <summary>The point of the collider's surface nearest to a world point (metres); the point itself when inside.</summary>
+    internal static AVec ClosestPoint(Collider2D c, AVec worldPoint)
+    {
+        var f = c.Fixture!;
+        if (ShapeDistance(c, worldPoint) <= 0f) return worldPoint;
+        var body = f.Body;
+        var local = FromA(body.GetLocalPoint(worldPoint));
+        Vector2 q;
+        if (c.IsCapsuleShape) q = Outward(local, ClosestOnSegment(local, c.CapA, c.CapB), c.CapRadius);
+        else if (f.Shape is CircleShape circle) q = Outward(local, FromA(circle.Position), circle.Radius);
+        else if (f.Shape is PolygonShape poly)
+        {
+            var verts = poly.Vertices;
+            int n = verts.Count;
+            q = local;
+            float best = float.MaxValue;
+            for (int i = 0; i < n; i++)
+            {
+                var on = ClosestOnSegment(local, FromA(verts[i]), FromA(verts[(i + 1) % n]));
+                float d = Vector2.DistanceSquared(local, on);
+                if (d < best) { best = d; q = on; }
+            }
+            q = Outward(local, q, poly.Radius);
+        }
+        else return worldPoint;
+        return body.GetWorldPoint(ToA(q));
+    }
+
+    private static Vector2 Outward(Vector2 from, Vector2 core, float radius)
+    {
+        var d = from - core;
+        float l = d.Length();
+        return l > 1e-12f ? core + d * (radius / l) : core;
+    }
+
+    private static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float l2 = ab.LengthSquared();
+        float t = l2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / l2, 0f, 1f) : 0f;
+        return a + ab * t;
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

@@ -24,10 +24,15 @@ public sealed partial class PhysicsWorld
         float dt = _host.Time.fixedDeltaTime;
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         InvDt = 1f / dt;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t1 = t0, t2 = t0, t3 = t0, a1 = a0, a2 = a0;
         try
         {
             Flush();
             BeforeSolve(dt);
+            t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            a1 = GC.GetAllocatedBytesForCurrentThread();
             _stepping = true;
             var it = new nkast.Aether.Physics2D.Dynamics.SolverIterations
             {
@@ -39,10 +44,13 @@ public sealed partial class PhysicsWorld
             };
             try { Aether.Step(dt, ref it); }
             finally { _stepping = false; }
+            a2 = GC.GetAllocatedBytesForCurrentThread();
+            t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             StepCount++;
             AfterSolve(dt);
             WriteBack();
             BreakJoints();
+            t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         }
         catch (Exception e)
         {
@@ -54,7 +62,22 @@ public sealed partial class PhysicsWorld
             }
         }
         Deliver();
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long a4 = GC.GetAllocatedBytesForCurrentThread();
+        double ms = 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        LastStep = new PhysicsStepStats
+        {
+            syncMs = (t1 - t0) * ms,
+            solveMs = (t2 - t1) * ms,
+            writeBackMs = (t3 - t2) * ms,
+            deliverMs = (t4 - t3) * ms,
+            solverBytes = a2 - a1,
+            adapterBytes = (a4 - a0) - (a2 - a1),
+        };
     }
+
+    /// <summary>Timings and allocations of the last step.</summary>
+    public PhysicsStepStats LastStep { get; private set; }
 
     private void BeforeSolve(float dt)
     {
@@ -64,7 +87,12 @@ public sealed partial class PhysicsWorld
         {
             var rb = bodies[i];
             var b = rb.Body;
-            if (b is null || b.BodyType == ABodyType.Static) continue;
+            if (b is null || b.BodyType == ABodyType.Static)
+            {
+                // a static body never moves by itself: a move asked of it is dropped
+                rb.HasMoveTarget = rb.HasRotateTarget = false;
+                continue;
+            }
             if (b.BodyType == ABodyType.Dynamic)
             {
                 float gs = rb.gravityScale;
@@ -185,7 +213,8 @@ public sealed partial class PhysicsWorld
             var s = j.Solver;
             if (s is null) continue;
             float bf = j.breakForce, bt = j.breakTorque;
-            if (float.IsPositiveInfinity(bf) && float.IsPositiveInfinity(bt)) continue;
+            // the largest float stands for "unbounded" in saved joint settings
+            if (bf >= float.MaxValue && bt >= float.MaxValue) continue;
             var f = s.GetReactionForce(InvDt);
             float force = MathF.Sqrt(f.X * f.X + f.Y * f.Y) * PhysicsUnits.UnitsPerMetre;
             float torque = MathF.Abs(PhysicsUnits.TorqueToU(s.GetReactionTorque(InvDt)));

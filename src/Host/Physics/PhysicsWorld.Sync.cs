@@ -115,7 +115,6 @@ public sealed partial class PhysicsWorld
         {
             b.BodyType = type;
             rb.MassDirty = true;
-            Epoch++;
         }
         bool frozenAll = rb.bodyType == RigidbodyType2D.Dynamic && type == ABodyType.Kinematic;
         if (frozenAll)
@@ -263,7 +262,7 @@ public sealed partial class PhysicsWorld
     private void SyncJoint(Joint2D j)
     {
         if (j.Broken) return;
-        var own = j.GameObjectOrNull?.GetComponent<Rigidbody2D>();
+        var own = j.attachedRigidbody;
         var connected = j.connectedBody;
         if (connected is not null && connected.IsDestroyed)
         {

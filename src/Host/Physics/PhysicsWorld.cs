@@ -1,7 +1,7 @@
 using QuillHaven.Host.Objects;
-using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Category = nkast.Aether.Physics2D.Dynamics.Category;
 
 namespace QuillHaven.Host.Physics;
@@ -259,8 +259,23 @@ public sealed partial class PhysicsWorld : IDisposable
             a.IgnoredPartners?.Remove(b);
             b.IgnoredPartners?.Remove(a);
         }
+        // a pair that has no contact yet is stopped by the filter when it meets; only a live contact needs dropping
+        if (ignore && !HaveContact(a, b)) return;
         Refilter(a);
         Refilter(b);
+    }
+
+    private static bool HaveContact(Collider2D a, Collider2D b)
+    {
+        var fa = a.Fixture;
+        var fb = b.Fixture;
+        if (fa is null || fb is null) return false;
+        for (var e = fa.Body.ContactList; e is not null; e = e.Next)
+        {
+            var c = e.Contact;
+            if ((ReferenceEquals(c.FixtureA, fa) && ReferenceEquals(c.FixtureB, fb)) || (ReferenceEquals(c.FixtureA, fb) && ReferenceEquals(c.FixtureB, fa))) return true;
+        }
+        return false;
     }
 
     public bool GetIgnoreCollision(Collider2D? a, Collider2D? b)

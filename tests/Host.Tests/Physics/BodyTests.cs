@@ -193,5 +193,28 @@ public class BodyTests
         child.transform.localPosition = new Vector3(-30f, 0f, 0f);
         h.Step();
         Assert.Equal(470f, c.bounds.center.X, 1);
+
+        // a body added to a static collider's object takes the collider along
+        var added = lone.gameObject.AddComponent<Rigidbody2D>();
+        h.RunSeconds(0.3);
+        Assert.Same(added, lone.attachedRigidbody);
+        Assert.True(lone.transform.position.Y < -10f);
+        Assert.Equal(1, added.attachedColliderCount);
+    }
+
+    [Fact]
+    public void Move_position_carries_a_kinematic_body_to_its_target_in_one_step()
+    {
+        using var h = new HeadlessHarness();
+        var rb = PhysicsScene.Box(Vector2.Zero, new Vector2(20f, 20f), type: RigidbodyType2D.Kinematic);
+        h.StepFrames(2);
+        rb.MovePosition(new Vector2(30f, 10f));
+        rb.MoveRotation(45f);
+        int steps = PhysicsWorld.Current.StepCount;
+        h.RunUntil(() => PhysicsWorld.Current.StepCount > steps, 1);
+        Assert.Equal(30f, rb.transform.position.X, 2);
+        Assert.Equal(10f, rb.transform.position.Y, 2);
+        Assert.Equal(45f, rb.rotation, 2);
+        Assert.Equal(Vector2.Zero, rb.velocity);
     }
 }

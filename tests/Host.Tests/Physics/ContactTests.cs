@@ -59,6 +59,20 @@ public class ContactTests
     }
 
     [Fact]
+    public void Switching_simulation_off_ends_a_contact_with_one_exit()
+    {
+        using var h = new HeadlessHarness();
+        PhysicsScene.Ground(0f);
+        var box = PhysicsScene.Box(new Vector2(0f, 15f), new Vector2(20f, 20f));
+        var log = box.gameObject.AddComponent<Recorder>();
+        h.RunSeconds(0.5);
+        box.simulated = false;
+        h.RunSeconds(0.2);
+        Assert.Equal(new[] { "enter", "stay", "exit" }, log.Log);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, 15f)));
+    }
+
+    [Fact]
     public void A_trigger_passed_through_raises_one_enter_and_one_exit()
     {
         using var h = new HeadlessHarness();
@@ -120,6 +134,37 @@ public class ContactTests
         else Assert.False(target);
         Assert.DoesNotContain(PhysicsWorld.Current.Bodies, b => b.IsDestroyed);
         Assert.Equal(1, targetLog.Log.Count(s => s == "enter"));
+    }
+
+    private sealed class Reshaper : Behaviour
+    {
+        public int Enters;
+        protected internal override void OnCollisionEnter2D(Collision2D c)
+        {
+            if (Enters++ > 0) return;
+            GetComponent<BoxCollider2D>()!.size = new Vector2(60f, 60f);
+            var other = c.collider.attachedRigidbody;
+            if (other is not null) other.bodyType = RigidbodyType2D.Dynamic;
+            gameObject.AddComponent<FixedJoint2D>().connectedBody = other;
+        }
+    }
+
+    [Fact]
+    public void Shapes_bodies_and_joints_changed_inside_a_callback_apply_at_the_next_step()
+    {
+        using var h = new HeadlessHarness();
+        PhysicsScene.Ground(-300f);
+        var shelf = PhysicsScene.Box(new Vector2(0f, 0f), new Vector2(100f, 10f), type: RigidbodyType2D.Static, name: "Shelf");
+        var box = PhysicsScene.Box(new Vector2(0f, 40f), new Vector2(20f, 20f));
+        var reshaper = box.gameObject.AddComponent<Reshaper>();
+        int errors = h.Host.Logger.Errors;
+        h.RunSeconds(1.5);
+        Assert.Equal(errors, h.Host.Logger.Errors);
+        Assert.True(reshaper.Enters >= 1);
+        Assert.Equal(60f, box.GetComponent<Collider2D>()!.bounds.width, 0);
+        // the shelf turned dynamic and fell welded to the box where it landed on it
+        Assert.True(shelf.transform.position.Y < -200f);
+        Assert.InRange(box.transform.position.Y - shelf.transform.position.Y, 12f, 18f);
     }
 
     [Fact]

@@ -95,6 +95,62 @@ public class JointTests
     }
 
     [Fact]
+    public void A_refreshed_hinge_keeps_the_copied_anchors_and_the_bodies_stay_put()
+    {
+        // the game's death step: a new hinge copies the old one's anchors, then turns automatic placement off
+        using var h = new HeadlessHarness();
+        var a = PhysicsScene.Box(Vector2.Zero, new Vector2(40f, 10f), type: RigidbodyType2D.Static);
+        var b = PhysicsScene.Box(new Vector2(40f, 0f), new Vector2(40f, 10f), angle: 20f);
+        var old = b.gameObject.AddComponent<HingeJoint2D>();
+        old.connectedBody = a;
+        old.anchor = new Vector2(-20f, 0f);
+        h.RunSeconds(0.5);
+        var pin = b.transform.TransformPoint(old.anchor);
+        var fresh = b.gameObject.AddComponent<HingeJoint2D>();
+        fresh.connectedBody = old.connectedBody;
+        fresh.anchor = old.anchor;
+        fresh.connectedAnchor = old.connectedAnchor;
+        fresh.autoConfigureConnectedAnchor = false;
+        Assert.Equal(old.connectedAnchor, fresh.connectedAnchor);
+        old.enabled = false;
+        EngineObject.Destroy(old);
+        h.RunSeconds(0.5);
+        // still swinging about the same pin
+        Assert.True(Vector2.Distance(pin, b.transform.TransformPoint(fresh.anchor)) < 1f);
+        Assert.True(Vector2.Distance(pin, a.transform.TransformPoint(fresh.connectedAnchor)) < 0.01f);
+        Assert.True(b.transform.position.Y < -10f);
+
+        // an anchor given while automatic placement was on survives switching it off
+        var given = b.gameObject.AddComponent<FixedJoint2D>();
+        given.connectedBody = a;
+        given.connectedAnchor = new Vector2(25f, 3f);
+        given.autoConfigureConnectedAnchor = false;
+        Assert.Equal(new Vector2(25f, 3f), given.connectedAnchor);
+        EngineObject.DestroyImmediate(given);
+    }
+
+    [Theory]
+    [InlineData(false, -10f)]
+    [InlineData(true, 10f)]
+    public void A_mirrored_hinge_reads_the_same_bend_with_the_opposite_sign(bool mirrored, float expected)
+    {
+        using var h = new HeadlessHarness();
+        var root = new GameObject("Fighter");
+        if (mirrored) root.transform.localScale = new Vector3(-1f, 1f, 1f);
+        var thigh = PhysicsScene.Box(Vector2.Zero, new Vector2(40f, 10f), type: RigidbodyType2D.Static, name: "Thigh");
+        thigh.transform.SetParent(root.transform, false);
+        var shin = PhysicsScene.Box(new Vector2(40f, 0f), new Vector2(40f, 10f), type: RigidbodyType2D.Static, name: "Shin");
+        shin.transform.SetParent(thigh.transform, false);
+        var knee = shin.gameObject.AddComponent<HingeJoint2D>();
+        knee.connectedBody = thigh;
+        h.StepFrames(2);
+        // bend the shin 10° counter-clockwise in its own (unmirrored) terms, as an animation would
+        shin.transform.localEulerZ = 10f;
+        h.StepFrames(2);
+        Assert.Equal(expected, knee.jointAngle, 1);
+    }
+
+    [Fact]
     public void Limits_count_from_the_pose_the_joint_was_made_in()
     {
         using var h = new HeadlessHarness();

@@ -77,6 +77,9 @@ public class QueryTests
         Assert.Equal(70f, Physics2D.Raycast(along * 100f, -along).distance, 1);
         Assert.True(cap.OverlapPoint(along * 29f));
         Assert.False(cap.OverlapPoint(across * 6f));
+        var near = cap.ClosestPoint(across * 50f + along * 10f);
+        Assert.True(Vector2.Distance(across * 5f + along * 10f, near) < 0.1f, $"closest {near}");
+        Assert.Equal(along * 3f, cap.ClosestPoint(along * 3f));
     }
 
     [Fact]
@@ -94,6 +97,9 @@ public class QueryTests
         var buf = new Collider2D[1];
         Assert.Equal(1, Physics2D.OverlapCircleNonAlloc(new Vector2(20f, 0f), 20f, buf));
         Assert.Same(a, Physics2D.OverlapPoint(new Vector2(2f, 40f)));
+        // the corner, rounded by the solver's one-unit skin
+        Assert.True(Vector2.Distance(new Vector2(5f, 50f), a.ClosestPoint(new Vector2(20f, 70f))) < 1f);
+        Assert.Equal(5f, a.ClosestPoint(new Vector2(30f, 10f)).X, 2);
     }
 
     [Fact]

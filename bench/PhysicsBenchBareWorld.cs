@@ -1,0 +1,155 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using QuillHaven.Host.Physics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace QuillHaven.Bench;
+
+/// <summary>A plain Aether world with copies of the host's bodies, fed the same inputs.</summary>
+internal sealed class PhysicsBenchBareWorld
+{
+    private readonly PhysicsWorld _host;
+    private readonly PhysicsBenchScene _scene;
+    private readonly AWorld _world;
+    private readonly Dictionary<ABody, ABody> _bodies = new();
+    private readonly Dictionary<Joint, Joint> _joints = new();
+    private readonly List<(ABody Bare, ABody Host)> _posed = new();
+    private nkast.Aether.Physics2D.Common.Vector2[] _poses = new nkast.Aether.Physics2D.Common.Vector2[64];
+    private float[] _angles = new float[64];
+    private readonly List<(ABody Body, nkast.Aether.Physics2D.Common.Vector2 P, float A, nkast.Aether.Physics2D.Common.Vector2 V)> _launches = new();
+
+    public PhysicsBenchBareWorld(PhysicsWorld host, PhysicsBenchScene scene)
+    {
+        _host = host;
+        _scene = scene;
+        _world = new AWorld(host.Aether.Gravity);
+        var cm = _world.ContactManager;
+        cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        cm.CollideMultithreadThreshold = int.MaxValue;
+        var list = host.Aether.BodyList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            var copy = b.DeepClone(_world);
+            for (int f = 0; f < b.FixtureList.Count; f++)
+            {
+                copy.FixtureList[f].CollisionCategories = b.FixtureList[f].CollisionCategories;
+                copy.FixtureList[f].CollidesWith = b.FixtureList[f].CollidesWith;
+            }
+            _bodies[b] = copy;
+        }
+        // the host keeps a body from colliding with itself by ignored pairs; plain Aether uses groups
+        short group = 1;
+        foreach (var fig in scene.Fighters) Group(fig, group++);
+        foreach (var fig in scene.Ragdolls) Group(fig, group++);
+        Mirror();
+    }
+
+    private void Group(PhysicsBenchScene.Figure fig, short group)
+    {
+        foreach (var rb in fig.Bodies)
+        {
+            if (rb.Body is null) continue;
+            var copy = _bodies[rb.Body];
+            for (int f = 0; f < copy.FixtureList.Count; f++) copy.FixtureList[f].CollisionGroup = (short)-group;
+        }
+    }
+
+    /// <summary>Copies what the scene changed in the host (new joints, body types, masses); true when anything changed.</summary>
+    public bool Mirror()
+    {
+        bool changed = false;
+        var joints = _host.Aether.JointList;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (_joints.ContainsKey(j)) continue;
+            Joint copy;
+            if (j is RevoluteJoint r)
+            {
+                var c = new RevoluteJoint(_bodies[r.BodyA], _bodies[r.BodyB], r.LocalAnchorA, r.LocalAnchorB, false)
+                {
+                    ReferenceAngle = r.ReferenceAngle,
+                    MotorSpeed = r.MotorSpeed,
+                    MaxMotorTorque = r.MaxMotorTorque,
+                    MotorEnabled = r.MotorEnabled,
+                };
+                c.SetLimits(r.LowerLimit, r.UpperLimit);
+                c.LimitEnabled = r.LimitEnabled;
+                copy = c;
+            }
+            else
+            {
+                var w = (WeldJoint)j;
+                copy = new WeldJoint(_bodies[w.BodyA], _bodies[w.BodyB], w.LocalAnchorA, w.LocalAnchorB, false) { ReferenceAngle = w.ReferenceAngle };
+            }
+            copy.CollideConnected = j.CollideConnected;
+            _world.Add(copy);
+            _joints[j] = copy;
+            changed = true;
+        }
+        foreach (var (hb, bb) in _bodies)
+        {
+            if (bb.BodyType == hb.BodyType) continue;
+            bb.BodyType = hb.BodyType;
+            bb.FixedRotation = hb.FixedRotation;
+            for (int f = 0; f < hb.FixtureList.Count; f++) bb.FixtureList[f].Shape.Density = hb.FixtureList[f].Shape.Density;
+            bb.ResetMassData();
+            bb.LinearVelocity = hb.LinearVelocity;
+            bb.AngularVelocity = hb.AngularVelocity;
+            changed = true;
+        }
+        if (changed)
+        {
+            _posed.Clear();
+            foreach (var fig in _scene.Fighters)
+                if (fig.Alive)
+                    foreach (var rb in fig.Bodies) _posed.Add((_bodies[rb.Body!], rb.Body!));
+        }
+        return changed;
+    }
+
+    /// <summary>Reads this step's poses of the animated bones (outside the timed part).</summary>
+    public void PreparePoses()
+    {
+        if (_poses.Length < _posed.Count) { _poses = new nkast.Aether.Physics2D.Common.Vector2[_posed.Count]; _angles = new float[_posed.Count]; }
+        for (int i = 0; i < _posed.Count; i++)
+        {
+            _poses[i] = _posed[i].Host.Position;
+            _angles[i] = _posed[i].Host.Rotation;
+        }
+    }
+
+    public void Relaunch(int i)
+    {
+        var rb = _scene.Flying[i];
+        if (rb.Body is null) return;
+        var from = _scene.LaunchFrom[i];
+        var v = _scene.LaunchVelocity[i];
+        _launches.Add((_bodies[rb.Body], new(from.X / 100f, from.Y / 100f), MathF.Atan2(v.Y, v.X), new(v.X / 100f, v.Y / 100f)));
+    }
+
+    public void Step(float dt)
+    {
+        for (int i = 0; i < _launches.Count; i++)
+        {
+            var (b, p, a, v) = _launches[i];
+            b.SetTransformIgnoreContacts(ref p, a);
+            b.LinearVelocity = v;
+            b.AngularVelocity = 0f;
+        }
+        _launches.Clear();
+        for (int i = 0; i < _posed.Count; i++) _posed[i].Bare.SetTransformIgnoreContacts(ref _poses[i], _angles[i]);
+        var it = new nkast.Aether.Physics2D.Dynamics.SolverIterations
+        {
+            VelocityIterations = _host.velocityIterations,
+            PositionIterations = _host.positionIterations,
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
+        _world.Step(dt, ref it);
+    }
+}
