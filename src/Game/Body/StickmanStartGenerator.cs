@@ -97,8 +97,12 @@ public partial class StickmanStartGenerator : Behaviour
         _steps = 0;
     }
 
-    /// <summary>Physics steps between two looks at whether a fallen body has come to rest.</summary>
+    /// <summary>Physics steps after the release before a fallen body may be frozen, and between two looks.</summary>
+    public int settleAfterSteps = 50;
     public int settleCheckSteps = 10;
+    /// <summary>A body whose every bone is slower than this (units/s, degrees/s) has come to rest: a resting ragdoll still trembles a little.</summary>
+    public float settleSpeed = 15f;
+    public float settleAngularSpeed = 70f;
 
     [RuntimeState] private bool _falling;
     [RuntimeState] private int _steps;
@@ -107,8 +111,10 @@ public partial class StickmanStartGenerator : Behaviour
     // lies: it looks the same and costs nothing while it waits to be removed.
     protected override void FixedUpdate()
     {
-        if (!_falling || ++_steps % settleCheckSteps != 0) return;
-        if (Physics2D.FreezeIfSettled(gameObject)) _falling = false;
+        if (!_falling) return;
+        _steps++;
+        if (_steps < settleAfterSteps || _steps % settleCheckSteps != 0) return;
+        if (Physics2D.FreezeIfSettled(gameObject, settleSpeed, settleAngularSpeed)) _falling = false;
     }
 
     /// <summary>Replaces every hinge joint by a fresh copy that takes the present pose as its rest pose.</summary>

@@ -49,11 +49,6 @@ public sealed class BowmanDesign : IContentModule
         // the hip height is measured from the feet, the bottom of the fighter's rectangle
         var bodyRect = (RectTransform)archerObject;
         bodyRect.anchorMin = bodyRect.anchorMax = new Vector2(0.5f, 0f);
-        if (fighter.transform.Find("Health") is RectTransform bar)
-        {
-            bar.anchorMin = bar.anchorMax = new Vector2(0.5f, 0f);
-            bar.anchoredPosition = new Vector2(0f, StickmanSkeleton.FighterHeight + 6f);
-        }
         var character = fighter.GetComponent<StickmanArcherCharacter>() ?? fighter.AddComponent<StickmanArcherCharacter>();
         character.x2DamageName = new[] { "Head_HHH" };
         character.weaponID = 0;
