@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         catch (Exception e)
         {
             _stepping = false;
+            UnlockAfterFailedStep();
             if (!_warnedStep)
             {
                 _warnedStep = true;
@@ -248,5 +249,24 @@ public sealed partial class PhysicsWorld
             EngineObject.Destroy(j);
         }
         _brokenJoints.Clear();
+    }
+
+    private static readonly System.Reflection.MethodInfo? SetIsLocked =
+        typeof(nkast.Aether.Physics2D.Dynamics.World).GetProperty("IsLocked")?.GetSetMethod(nonPublic: true);
+
+    /// <summary>
+    /// A step that threw inside the solver leaves the world locked, and every later body change
+    /// would throw too; unlock it so the game keeps running (the next step starts afresh).
+    /// </summary>
+    private void UnlockAfterFailedStep()
+    {
+        try
+        {
+            if (Aether.IsLocked) SetIsLocked?.Invoke(Aether, new object[] { false });
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Exception(e, "unlocking the physics world");
+        }
     }
 }
