@@ -15,12 +15,14 @@ public sealed class AutoplayBot : Behaviour
     public PracticeController? practice;
     public DragConsoleController? console;
     /// <summary>Share of shots aimed at the head.</summary>
-    public float headShare = 0.5f;
+    public float headShare = 0.6f;
     /// <summary>Where in the console the drag starts (console units).</summary>
     public Vector2 dragStart = Vector2.Zero;
 
     [RuntimeState] private ScriptedInput? _input;
     [RuntimeState] private float _flightTime;
+    // damage of the bot's arrows still in the air
+    [RuntimeState] private float _inFlight;
 
     protected override void Start()
     {
@@ -43,9 +45,28 @@ public sealed class AutoplayBot : Behaviour
             bool head = Rng.value < headShare;
             _flightTime = 0f;
             yield return Shoot(archer, target, head);
-            // let the arrow land before the next pull, so no shot flies over a body that just fell
-            yield return new WaitForSeconds(archer.delayShot * archer.ClipLength(StickmanArcherController.shotState) + _flightTime + 0.25f);
+            float landsIn = archer.delayShot * archer.ClipLength(StickmanArcherController.shotState) + _flightTime;
+            float damage = ArrowDamage(archer) * (head ? 2f : 1f);
+            _inFlight += damage;
+            StartCoroutine(Landed(damage, landsIn));
+            // a shot that will not finish the target is followed at once; a finishing one is watched
+            // to the end, so no arrow flies over a body that just fell
+            if (target.health is { } hp && hp.currentHealth - _inFlight > 0f) yield return new WaitForSeconds(0.2f);
+            else yield return new WaitForSeconds(landsIn + 0.1f);
         }
+    }
+
+    private IEnumerator Landed(float damage, float after)
+    {
+        yield return new WaitForSeconds(after);
+        _inFlight = MathF.Max(0f, _inFlight - damage);
+    }
+
+    private static float ArrowDamage(StickmanArcherController archer)
+    {
+        var points = archer.arrowPosition;
+        float d = points.Length > 0 && points[0] != null && points[0].arrowPrefab != null ? points[0].arrowPrefab!.damage : 0f;
+        return d * (archer.parentCharacter?.ScaleDamage ?? 1f);
     }
 
     private IEnumerator Shoot(StickmanArcherController archer, StickmanArcherCharacter target, bool head)
@@ -53,7 +74,8 @@ public sealed class AutoplayBot : Behaviour
         var con = console!;
         var input = _input!;
         bool left = archer.transform.lossyScale.X < 0f;
-        float preferred = Rng.Range(12f, 38f);
+        // mostly flat, quick shots, now and then a lob
+        float preferred = Rng.value < 0.8f ? Rng.Range(6f, 22f) : Rng.Range(22f, 40f);
         if (left) preferred = 180f - preferred;
         input.PointerDownScreen(ToScreen(con, dragStart));
         yield return null;

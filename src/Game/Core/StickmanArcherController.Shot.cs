@@ -39,6 +39,7 @@ public sealed partial class StickmanArcherController
         }
         var canvas = FindCanvasTransform();
         var points = arrowPosition;
+        int fired = 0;
         for (int i = 0; i < points.Length; i++)
         {
             var point = points[i];
@@ -51,9 +52,12 @@ public sealed partial class StickmanArcherController
             arrow.shot(s);
             StartCoroutine(reload());
             arrow.onHit.AddListener(arrowHit);
+            fired++;
         }
         // cleared even when no launch point was loaded, so a later release is never blocked
         inShooting = false;
+        // nothing left the bow: nothing to announce (a power shot is not used up by an empty release)
+        if (fired == 0) yield break;
         OnArrowShoot.Invoke();
         onShotArrow?.Invoke();
     }

@@ -64,11 +64,14 @@ public class ArcherShotTests : IDisposable
     public void a_release_with_no_loaded_launch_point_does_not_block_later_shots()
     {
         // regression: the firing step used to leave the one-at-a-time flag set when nothing was loaded
+        int announced = 0;
+        Archer.OnArrowShoot.AddListener(() => announced++);
         Archer.shot(400f, 20f, NoTarget);
         foreach (var p in Archer.arrowPosition) p.gameObject.SetActive(false);
         _f.H.RunSeconds(0.4);
         Assert.Empty(_f.Arrows);
         Assert.False(Archer.inShooting);
+        Assert.Equal(0, announced);
         _f.H.RunSeconds(Archer.arrowLoadingTime);
         foreach (var p in Archer.arrowPosition) p.gameObject.SetActive(true);
         Archer.shot(400f, 20f, NoTarget);

@@ -127,6 +127,21 @@ public class RagdollTests
     }
 
     [Fact]
+    public void A_fallen_body_at_rest_is_frozen_where_it_lies()
+    {
+        using var h = Harness();
+        var gen = Fighter();
+        Release(gen);
+        var head = gen.transform.Find(StickmanSkeleton.Head) ?? gen.transform.parent!.Find(StickmanSkeleton.PathOf(StickmanSkeleton.Head))!;
+        h.RunSeconds(0.5);
+        Assert.All(gen.GetComponentsInChildren<Rigidbody2D>(), rb => Assert.Equal(RigidbodyType2D.Dynamic, rb.bodyType)); // still falling
+        Assert.True(h.RunUntil(() => gen.GetComponentsInChildren<Rigidbody2D>().All(rb => rb.bodyType == RigidbodyType2D.Static), 6.0));
+        var pose = head.position;
+        h.RunSeconds(1.0);
+        Assert.Equal(pose, head.position);
+    }
+
+    [Fact]
     public void A_jointless_body_gets_the_templates_bodies_weighing_the_given_mass()
     {
         using var h = Harness();

@@ -51,7 +51,7 @@ public static partial class StickmanSkeleton
         new(Shoulder, BackBone, 1f, 0f, Trunk, 15f, 1.4f, -15f, 15f),
         new(Neck, Shoulder, 1f, 0f, 17.77f, 5.79f, 0.6f, -30f, 30f),
         new(Head, Neck, 0.85f, 0f, 27f, 27f, 0.9f, -35f, 35f, round: true),
-        new(Hand, Shoulder, 0.9f, 0f, 6f, 8f, 0.5f, -10f, 10f),
+        new(Hand, Shoulder, 0.9f, 0f, 8f, 10f, 1.0f, -25f, 25f),
         new(LeftArm, Hand, 0f, -160f, 22f, 8.5f, 0.5f, -150f, 150f),
         new(LeftWrist, LeftArm, 1f, 10f, 29f, 8.5f, 0.4f, 0f, 145f),
         new(RightArm, Hand, 0f, 160f, 22f, 8.5f, 0.5f, -150f, 150f),
