@@ -158,15 +158,28 @@ public sealed partial class DesktopRunner
         _report.Total.Add(total * toMs);
         _report.BytesLoop.Add(bytesLoop);
         _report.BytesHost.Add(bytesHost);
+        long solver = _host.TryService<QuillHaven.Host.Physics.PhysicsWorld>()?.TotalSolverBytes ?? 0;
+        _report.BytesSolver.Add(solver - _lastSolverBytes);
+        _lastSolverBytes = solver;
         _report.Frames++;
-        if (_report.SteadyFrom == 0 && _host.Time.unscaledTime >= 2.0)
+        double now = _host.Time.unscaledTime;
+        if (_report.SteadyFrom == 0 && now >= 2.0)
         {
             _report.SteadyFrom = _report.Frames;
-            _report.SteadyFromSeconds = _host.Time.unscaledTime;
+            _report.SteadyFromSeconds = now;
+            _report.GcAtSteady = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        }
+        if (now >= _nextLiveSample)
+        {
+            // walks the whole tree: once a minute, after this frame's measurements
+            _report.LiveObjectSamples.Add((now, _host.LiveObjectCount()));
+            _nextLiveSample += 60.0;
         }
     }
 
     private long _hostRenderTicks;
+    private long _lastSolverBytes;
+    private double _nextLiveSample = 60.0;
 
     /// <summary>Time spent in the host's Render phase of the last frame (draw-list build plus renderer).</summary>
     private long HostRenderTicks()

@@ -24,6 +24,11 @@ internal sealed class RunReport
     public readonly FrameSamples Total = new();
     public readonly FrameSamples BytesLoop = new();
     public readonly FrameSamples BytesHost = new();
+    public readonly FrameSamples BytesSolver = new();
+    /// <summary>Collection counts when the steady phase began, so collections during play can be told apart from start-up.</summary>
+    public (int Gen0, int Gen1, int Gen2) GcAtSteady;
+    /// <summary>(simulated seconds, live objects) taken once a minute.</summary>
+    public readonly List<(double Seconds, int Objects)> LiveObjectSamples = new();
     public int SteadyFrom;
     public double SteadyFromSeconds;
     public readonly List<string> ErrorLines = new();
@@ -69,14 +74,31 @@ internal sealed class RunReport
         w.WriteNumber("bytesAllocatedPerFrameMedian", BytesLoop.Percentile(50, SteadyFrom));
         w.WriteNumber("bytesAllocatedPerFrameMax", BytesLoop.Max(SteadyFrom));
         w.WriteNumber("bytesAllocatedPerFrameHostLoop", Math.Round(BytesHost.Mean(SteadyFrom), 1));
+        // the physics engine's own continuous-collision buffers, reported apart from the game's
+        w.WriteNumber("bytesAllocatedPerFramePhysicsSolver", Math.Round(BytesSolver.Mean(SteadyFrom), 1));
+        w.WriteNumber("bytesAllocatedPerFrameExcludingSolver", Math.Round(Math.Max(0, BytesLoop.Mean(SteadyFrom) - BytesSolver.Mean(SteadyFrom)), 1));
         w.WriteStartObject("gcCollections");
         w.WriteNumber("gen0", GC.CollectionCount(0));
         w.WriteNumber("gen1", GC.CollectionCount(1));
         w.WriteNumber("gen2", GC.CollectionCount(2));
         w.WriteEndObject();
+        w.WriteStartObject("gcCollectionsDuringSteadyPlay");
+        w.WriteNumber("gen0", GC.CollectionCount(0) - GcAtSteady.Gen0);
+        w.WriteNumber("gen1", GC.CollectionCount(1) - GcAtSteady.Gen1);
+        w.WriteNumber("gen2", GC.CollectionCount(2) - GcAtSteady.Gen2);
+        w.WriteEndObject();
         w.WriteNumber("peakWorkingSetBytes", proc.PeakWorkingSet64);
         w.WriteNumber("liveObjectsStart", LiveObjectsStart);
         w.WriteNumber("liveObjectsEnd", LiveObjectsEnd);
+        w.WriteStartArray("liveObjectsPerMinute");
+        foreach (var (sec, n) in LiveObjectSamples)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("seconds", Math.Round(sec, 1));
+            w.WriteNumber("objects", n);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
         if (AudioStartMilliseconds is { } a) w.WriteNumber("audioStartMilliseconds", Math.Round(a, 2));
         w.WriteBoolean("audioRunning", AudioRunning);
         w.WriteString("font", Font);

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
             a2 = GC.GetAllocatedBytesForCurrentThread();
             t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             StepCount++;
+            TotalSolverBytes += a2 - a1;
             AfterSolve(dt);
             WriteBack();
             BreakJoints();
@@ -79,6 +80,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Timings and allocations of the last step.</summary>
     public PhysicsStepStats LastStep { get; private set; }
+
+    /// <summary>Bytes the solver itself (Aether's continuous collision) allocated over all steps so far.</summary>
+    public long TotalSolverBytes { get; private set; }
 
     private void BeforeSolve(float dt)
     {
