@@ -88,11 +88,23 @@ public partial class StickmanStartGenerator : Behaviour
         }
     }
 
+    /// <summary>
+    /// How fast a released body falls, in units/s² (0 or less: under the world's gravity as it is). The arena's
+    /// gravity is tuned for long arrow flights and is far lower than a person's fall (about 700 for a figure of
+    /// 130 units, some 1.8 m), so the bones get the gravity scale that makes up the difference.
+    /// </summary>
+    public float fallGravity = 700f;
+
     /// <summary>Every body of the fighter (inactive ones included) static or dynamic.</summary>
     public void beStatic(bool isStatic)
     {
+        float world = MathF.Abs(Physics2D.gravity.Y);
+        float scale = !isStatic && fallGravity > 0f && world > 1e-3f ? fallGravity / world : 0f;
         foreach (var rb in GetComponentsInChildren<Rigidbody2D>(true))
+        {
             rb.bodyType = isStatic ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
+            if (scale > 0f) rb.gravityScale = scale;
+        }
         _falling = !isStatic;
         _steps = 0;
         _fallingJoints = null;
@@ -106,7 +118,7 @@ public partial class StickmanStartGenerator : Behaviour
     public float settleAngularSpeed = 70f;
 
     /// <summary>Degrees a hinge may still be past its limit when the body is frozen (the solver eases limits back slowly).</summary>
-    public float settleLimitSlack = 3f;
+    public float settleLimitSlack = 10f;
 
     [RuntimeState] private bool _falling;
     [RuntimeState] private int _steps;

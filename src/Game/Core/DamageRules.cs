@@ -33,15 +33,10 @@ public static class DamageRules
     public static float bloodRate(float damage) => 2f * damage / 140f;
 
     /// <summary>
-    /// The direction blood sprays, in degrees [0, 360): back against the push, flipped once more for a mirrored fighter because
-    /// the mirrored body flips it again.
+    /// The direction blood sprays, in degrees [0, 360): back against the push, toward the shooter. The emitter turns
+    /// its drops by its rotation alone, so a mirrored body needs no flip of its own.
     /// </summary>
-    public static float bloodAngle(Vector2 force, float archerLocalScaleX)
-    {
-        float s = archerLocalScaleX < 0f ? 1f : -1f;
-        var v = force * s;
-        return Mathf.Repeat(MathF.Atan2(v.Y, v.X) * Mathf.Rad2Deg, 360f);
-    }
+    public static float bloodAngle(Vector2 force) => Mathf.Repeat(MathF.Atan2(-force.Y, -force.X) * Mathf.Rad2Deg, 360f);
 
     /// <summary>The death push: the last hit's force lifted a little and scaled by k (drawn in [1, 1.7]).</summary>
     public static Vector2 deathImpulse(Vector2 force, float k) => k * (force + new Vector2(0f, 50f));

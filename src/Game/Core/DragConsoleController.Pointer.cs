@@ -16,12 +16,12 @@ public sealed partial class DragConsoleController
         return r.rect.Contains(ScreenToConsole(screen));
     }
 
-    /// <summary>Width / height of the nearest banner-aware layout rectangle above; 1 without one.</summary>
+    /// <summary>Width / height of the nearest banner strip's rectangle above the console; 1 without one.</summary>
     public float getScreenRatio()
     {
         for (var t = transform.parent; t is not null; t = t.parent)
         {
-            if (t.gameObject.GetComponent<Canvas>() is not null && t is RectTransform r && t.parent is null)
+            if (t.gameObject.GetComponent<App.RectTransformResizeByAds>() is not null && t is RectTransform r)
             {
                 var size = r.rect.size;
                 return size.Y > 0f ? size.X / size.Y : 1f;

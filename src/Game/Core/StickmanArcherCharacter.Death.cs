@@ -1,6 +1,7 @@
 using QuillHaven.Host.Events;
 using QuillHaven.App;
 using QuillHaven.Host.Physics;
+using QuillHaven.Host.Tween;
 
 namespace QuillHaven.Core;
 
@@ -27,6 +28,7 @@ public partial class StickmanArcherCharacter
         if (!immortal)
         {
             foreach (var t in GetComponentsInChildren<TweenAction>(true)) Destroy(t);
+            Tweener.Stop(gameObject, includeChildren: true);
             beHitSoundPlay(true);
             a.StopAllCoroutines();
             a.die(behitColl, force);

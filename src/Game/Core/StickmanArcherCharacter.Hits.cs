@@ -85,8 +85,7 @@ public partial class StickmanArcherCharacter
     private void spawnBlood(Transform under, Vector2 at, Vector2 force, bool lethal, float damage)
     {
         if (blood is null) return;
-        float s = archer is not null ? archer.transform.localScale.X : 1f;
-        var rot = Rotation.FromZ(DamageRules.bloodAngle(force, s));
+        var rot = Rotation.FromZ(DamageRules.bloodAngle(force));
         var copy = Instantiate(blood, new Vector3(at.X, at.Y, 0f), rot, under);
         var bc = copy.GetComponent<BloodController>();
         float life = 0f;
@@ -120,10 +119,19 @@ public partial class StickmanArcherCharacter
         if (headShotPrefab is not null && transform is RectTransform rt)
         {
             var r = rt.rect;
-            bool right = archer is null || archer.transform.localScale.X >= 0f;
+            // in front of the fighter, toward the arena: the side it faces in the world, whether the body or the
+            // whole fighter was turned round
+            bool facesRight = archer is null || archer.transform.lossyScale.X >= 0f;
+            bool right = facesRight != (transform.lossyScale.X < 0f);
             var local = right ? new Vector2(r.xMax + 30f, r.yMax) : new Vector2(r.xMin - 30f, r.yMax);
             var copy = Instantiate(headShotPrefab, transform, false);
             copy.transform.localPosition = new Vector3(local.X, local.Y, 0f);
+            // a label reads the right way round even on a fighter that was turned round as a whole
+            if (transform.lossyScale.X < 0f)
+            {
+                var ls = copy.transform.localScale;
+                copy.transform.localScale = new Vector3(-ls.X, ls.Y, ls.Z);
+            }
         }
         if (archerAlive && soundHeadshot is not null) _audio?.PlayOneShot(soundHeadshot);
     }

@@ -122,4 +122,17 @@ public class DragConsoleTests : IDisposable
         _console.stopDrag(new Vector2(-15f, -20f));
         Assert.Equal(new[] { true, false }, _perfect);
     }
+
+    [Fact]
+    public void the_guide_vector_is_chosen_by_the_aspect_ratio_of_the_banner_strip_above()
+    {
+        var strip = GameObject.CreateUI("Strip");
+        ((RectTransform)strip.transform).sizeDelta = new Vector2(1600f, 720f);
+        strip.AddComponent<QuillHaven.App.RectTransformResizeByAds>();
+        _console.transform.SetParent(strip.transform, false);
+        _console.initGuideVectors = new[] { new GuideVector(16f / 9f, new Vector2(20f, 14f)), new GuideVector(2.2f, new Vector2(21f, 10f)) };
+        Assert.Equal(1600f / 720f, _console.getScreenRatio(), 4);
+        _console.updateGuideVector();
+        Assert.Equal(new Vector2(21f, 10f), _console.guideVector);
+    }
 }

@@ -50,4 +50,14 @@ public class CanvasHelperTests : IDisposable
         a.OnPointerDown(new PointerEventData());
         Assert.Equal(11, downs);
     }
+
+    [Fact]
+    public void InstantiatePopupAdsSize_goes_under_the_banner_strip_when_the_top_canvas_has_one()
+    {
+        var top = Canvas.Create("top", 9);
+        _h.Host.Resources.RegisterTemplate("Popup", () => GameObject.CreateUI("Popup"));
+        Assert.Same(top.transform, UniGOFunc.InstantiatePopupAdsSize("Popup")!.transform.parent);
+        var strip = GameObject.CreateUI("Strip", top.transform).AddComponent<RectTransformResizeByAds>();
+        Assert.Same(strip.transform, UniGOFunc.InstantiatePopupAdsSize("Popup")!.transform.parent);
+    }
 }

@@ -88,4 +88,23 @@ public class ArcherPoseTests : IDisposable
         Assert.True(archer.arrowPosition.Length > 0);
         Assert.True(archer.transform.FindDeep("Weapon")!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void walking_swings_the_legs_and_walk_stop_stands_them_back_up()
+    {
+        var archer = _f.Player.archer!;
+        var thigh = archer.transform.FindDeep("L_Femoral_LLL")!;
+        float rest = Host.Mathematics.Rotation.SignedZDegrees(thigh.localRotation);
+        archer.walkToWard();
+        var seen = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            _f.H.Step();
+            seen.Add(Host.Mathematics.Rotation.SignedZDegrees(thigh.localRotation));
+        }
+        Assert.True(seen.Max() - seen.Min() > 30f, "the thigh did not swing");
+        archer.walkStop();
+        _f.H.RunSeconds(0.4);
+        Assert.Equal(rest, Host.Mathematics.Rotation.SignedZDegrees(thigh.localRotation), 1);
+    }
 }

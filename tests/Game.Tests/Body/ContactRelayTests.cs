@@ -64,4 +64,27 @@ public class ContactRelayTests
         Assert.True(bursts[0].transform.position.X < 0f);
         Assert.True(bursts[0].rateOverTimeScale > 1f);
     }
+
+    [Fact]
+    public void Impact_sounds_come_at_most_once_per_period()
+    {
+        using var h = Harness();
+        var ball = Box("Ball", Vector2.Zero, new Vector2(10f, 10f), dynamic: true);
+        var sound = ball.AddComponent<CollisionSoundController>();
+        sound.MinimumSoundPeriod = 1f;
+        var material = new PhysicsMaterial2D("bouncy", friction: 0f, bounciness: 1f);
+        ball.GetComponent<Collider2D>()!.sharedMaterial = material;
+        Box("Left", new Vector2(-30f, 0f), new Vector2(10f, 200f), dynamic: false).GetComponent<Collider2D>()!.sharedMaterial = material;
+        Box("Right", new Vector2(30f, 0f), new Vector2(10f, 200f), dynamic: false).GetComponent<Collider2D>()!.sharedMaterial = material;
+        ball.GetComponent<Rigidbody2D>()!.velocity = new Vector2(400f, 0f); // a wall every few steps
+        var times = new List<float>();
+        float last = sound.LastSoundTime;
+        for (int i = 0; i < 150; i++)
+        {
+            h.Step();
+            if (sound.LastSoundTime != last) times.Add(last = sound.LastSoundTime);
+        }
+        Assert.InRange(times.Count, 2, 3); // 2.5 s of bouncing
+        for (int i = 1; i < times.Count; i++) Assert.True(times[i] - times[i - 1] > 1f);
+    }
 }

@@ -22,6 +22,7 @@ public class RagdollTests
         ground.transform.position = new Vector3(0f, -20f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(2000f, 40f);
         var fighter = GameObject.CreateUI("Fighter");
+        ((RectTransform)fighter.transform).pivot = new Vector2(0.5f, 0f); // standing on its origin
         var archer = StickmanSkeleton.Build(fighter.transform);
         archer.transform.localScale = new Vector3(scaleX, 1f, 1f);
         beforePrepare?.Invoke(fighter);
@@ -110,6 +111,8 @@ public class RagdollTests
             Assert.Same(gen.transform, j.transform.parent); // flattened under the archer
         }
         Assert.True(pelvis.position.Y < startY - 20f, "the body fell");
+        // whatever the arena's gravity, a body falls like a person
+        Assert.All(gen.GetComponentsInChildren<Rigidbody2D>(), rb => Assert.Equal(700f, rb.gravityScale * MathF.Abs(Physics2D.gravity.Y), 1));
     }
 
     private static float WorstOverLimit(StickmanStartGenerator gen, out string info)

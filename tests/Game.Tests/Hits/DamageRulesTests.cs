@@ -37,11 +37,13 @@ public class DamageRulesTests
         Assert.Equal(lethal ? 0.13f : 0.12f, DamageRules.bloodDuration(lethal));
     }
 
+    [Theory]
+    [InlineData(100f, 0f, 180f)]
+    [InlineData(-100f, 0f, 0f)]
+    [InlineData(0f, -50f, 90f)]
+    public void Blood_sprays_back_against_the_push(float fx, float fy, float expected)
+        => Assert.Equal(expected, DamageRules.bloodAngle(new Vector2(fx, fy)), 3);
+
     [Fact]
-    public void Blood_sprays_back_against_the_push_and_flips_for_a_mirrored_fighter()
-    {
-        Assert.Equal(180f, DamageRules.bloodAngle(new Vector2(100f, 0f), 1f), 3);
-        Assert.Equal(0f, DamageRules.bloodAngle(new Vector2(100f, 0f), -1f), 3);
-        Assert.Equal(1f, DamageRules.bloodRate(70f), 5);
-    }
+    public void Blood_rate_follows_the_damage() => Assert.Equal(1f, DamageRules.bloodRate(70f), 5);
 }

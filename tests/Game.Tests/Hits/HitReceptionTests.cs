@@ -149,4 +149,21 @@ public class HitReceptionTests
         Assert.Same(bone, arrow.transform.parent);
         Assert.True(Vector3.Distance(local, bone.InverseTransformPoint(arrow.transform.position)) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // regression: a mirrored fighter sprayed its blood into itself, away from the shooter
+    public void Blood_sprays_back_toward_the_shooter_whichever_way_the_fighter_faces(bool facingLeft)
+    {
+        using var h = Harness();
+        var f = Fighter(new Vector2(300f, 0f), facingLeft: facingLeft);
+        h.Step();
+        var chest = Centre(f, StickmanSkeleton.Shoulder);
+        var arrow = Shoot(new Vector2(0f, chest.Y), 0f, 500f);
+        Assert.True(h.RunUntil(() => arrow.status == ArrowStatus.fixedjoint, 2.0));
+        var blood = f.GetComponentsInChildren<QuillHaven.Body.BloodController>();
+        Assert.NotEmpty(blood);
+        var spray = Rotation.Rotate(blood[0].transform.rotation, Vector2.UnitX);
+        Assert.True(spray.X < -0.9f, $"blood sprays along {spray}");
+    }
 }

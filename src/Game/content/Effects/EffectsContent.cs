@@ -53,61 +53,49 @@ public sealed class EffectsContent : IContentModule
         return go;
     }
 
-    private static Text Label(GameObject go, string text, int size, Color color)
+    /// <summary>
+    /// A floating label: the object the game places, with a child "Label" that rises by <paramref name="rise"/> and
+    /// fades over <paramref name="seconds"/> from wherever its parent was put, then the object hides or goes.
+    /// </summary>
+    private static GameObject FloatingLabel(string name, Vector2 size, string text, int fontSize, Color color, float rise, float seconds, bool destroyAtEnd)
     {
-        var t = go.AddComponent<Text>();
+        var go = GameObject.CreateUI(name);
+        ((RectTransform)go.transform).sizeDelta = size;
+        var label = GameObject.CreateUI("Label", go.transform);
+        ((RectTransform)label.transform).sizeDelta = size;
+        var t = label.AddComponent<Text>();
         t.text = text;
-        t.fontSize = size;
+        t.fontSize = fontSize;
         t.color = color;
         t.alignment = TextAnchor.MiddleCenter;
         t.fontStyle = FontStyle.Bold;
         t.raycastTarget = false;
-        return t;
-    }
-
-    /// <summary>A clip that lifts the label by <paramref name="rise"/> and fades it over <paramref name="seconds"/>, then hides it.</summary>
-    private static void RiseAndFade(GameObject go, float rise, float seconds, bool destroyAtEnd)
-    {
         var clip = new AnimationClip("rise", WrapMode.Once);
-        clip.SetCurve("", AnimatedProperty.AnchoredPositionY, AnimationCurve.EaseInOut(0f, 0f, seconds, rise));
-        clip.SetCurve("", AnimatedProperty.ColorA, AnimationCurve.Lines(0f, 1f, seconds * 0.6f, 1f, seconds, 0f));
-        clip.SetCurve("", AnimatedProperty.LocalScaleX, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
-        clip.SetCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
+        clip.SetCurve("Label", AnimatedProperty.AnchoredPositionY, AnimationCurve.EaseInOut(0f, 0f, seconds, rise));
+        clip.SetCurve("Label", AnimatedProperty.ColorA, AnimationCurve.Lines(0f, 1f, seconds * 0.6f, 1f, seconds, 0f));
+        clip.SetCurve("Label", AnimatedProperty.LocalScaleX, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
+        clip.SetCurve("Label", AnimatedProperty.LocalScaleY, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
         if (destroyAtEnd) clip.AddEvent(seconds, o => EngineObject.Destroy(o));
         else clip.AddEvent(seconds, o => o.SetActive(false));
         var anim = go.AddComponent<Animation>();
         anim.AddClip(clip, "rise");
         anim.clip = clip;
         anim.playAutomatically = true;
+        return go;
     }
 
     private static GameObject BloodCount()
     {
-        var go = GameObject.CreateUI("Blood Count");
-        ((RectTransform)go.transform).sizeDelta = new Vector2(120f, 30f);
-        Label(go, "-1000", 22, new Color(1f, 0.15f, 0.1f, 1f));
+        var go = FloatingLabel("Blood Count", new Vector2(120f, 30f), "-1000", 22, new Color(1f, 0.15f, 0.1f, 1f), 40f, 1.6f, destroyAtEnd: false);
         go.AddComponent<BloodCountController>();
-        RiseAndFade(go, 40f, 1.6f, destroyAtEnd: false);
         return go;
     }
 
     private static GameObject HeadshotTip()
-    {
-        var go = GameObject.CreateUI("HeadshotTip");
-        ((RectTransform)go.transform).sizeDelta = new Vector2(180f, 34f);
-        Label(go, "HEADSHOT!", 26, new Color(1f, 0.78f, 0.1f, 1f));
-        RiseAndFade(go, 46f, 1.3f, destroyAtEnd: true);
-        return go;
-    }
+        => FloatingLabel("HeadshotTip", new Vector2(180f, 34f), "HEADSHOT!", 26, new Color(1f, 0.78f, 0.1f, 1f), 46f, 1.3f, destroyAtEnd: true);
 
     private static GameObject HealthUp()
-    {
-        var go = GameObject.CreateUI("HealthUpAnimation");
-        ((RectTransform)go.transform).sizeDelta = new Vector2(120f, 30f);
-        Label(go, "+HP", 24, new Color(0.2f, 0.95f, 0.3f, 1f));
-        RiseAndFade(go, 50f, 1.5f, destroyAtEnd: false);
-        return go;
-    }
+        => FloatingLabel("HealthUpAnimation", new Vector2(120f, 30f), "+HP", 24, new Color(0.2f, 0.95f, 0.3f, 1f), 50f, 1.5f, destroyAtEnd: false);
 
     private static GameObject Shield()
     {

@@ -58,7 +58,7 @@ public sealed class BowmanDesign : IContentModule
         // the arrow leaves while the release is still playing, so the bow arm is still on the aim
         archer.delayShot = ArcherClips.ReleaseAt / ArcherClips.ShotLength;
         // the ragdoll lies a while, then goes with the arrows stuck in it
-        archer.destroyDelay = 3f;
+        archer.destroyDelay = 3.5f;
         archer.StickmanPrefab = Name;
 
         var anim = archerObject.gameObject.GetComponent<Animation>() ?? archerObject.gameObject.AddComponent<Animation>();

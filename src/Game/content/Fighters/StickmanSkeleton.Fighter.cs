@@ -25,6 +25,8 @@ public static partial class StickmanSkeleton
         HealthBar.Build(fighter.transform);
         var character = fighter.AddComponent<StickmanArcherCharacter>();
         character.x2DamageName = HeadParts;
+        // the fighter's shell (the headshot tip above it) outlives the death long enough to be read
+        character.destroyDelay = 1.5f;
         AddDeathThrow(fighter, body.transform);
         return fighter;
     }
@@ -44,7 +46,7 @@ public static partial class StickmanSkeleton
         die.StandardContactForce = 500f;
         die.ForceScale = 1f;
         die.ContactForceScale = 1f;
-        die.MaximumForce = 500f;
+        die.MaximumForce = 300f;
         die.BodyPartsForce = new[]
         {
             Part(body, Pelvis, 80f, -40f, top: 1.2f, bottom: 0.7f),

@@ -32,11 +32,9 @@ public static partial class StickmanSkeleton
     /// <summary>Height of the hip above the soles when standing, in canvas units.</summary>
     public const float HipHeight = 54f;
 
-    /// <summary>
-    /// Gravity scale of the bones. The arena's gravity is low so that arrows carry across it (−180 units/s² in
-    /// practice); a falling body should drop like a person (about −700 for a figure of 130 units, some 1.8 m).
-    /// </summary>
-    public const float BoneGravityScale = 3.9f;
+    /// <summary>Height of the standing figure, soles to the top of the head, and the width of its rectangle.</summary>
+    public const float FigureHeight = 132f;
+    public const float BodyWidth = 60f;
 
     /// <summary>Colour of the sticks.</summary>
     public static readonly Color StickColor = new(0.1f, 0.1f, 0.12f, 1f);
@@ -47,8 +45,8 @@ public static partial class StickmanSkeleton
     public static readonly StickmanBone[] Bones =
     {
         new(Pelvis, null, 0f, 90f, Trunk, 15f, 1.6f, 0f, 0f),
-        new(BackBone, Pelvis, 1f, 0f, Trunk, 15f, 1.4f, -15f, 15f),
-        new(Shoulder, BackBone, 1f, 0f, Trunk, 15f, 1.4f, -15f, 15f),
+        new(BackBone, Pelvis, 1f, 0f, Trunk, 15f, 1.4f, -25f, 25f),
+        new(Shoulder, BackBone, 1f, 0f, Trunk, 15f, 1.4f, -25f, 25f),
         new(Neck, Shoulder, 1f, 0f, 17.77f, 5.79f, 0.6f, -30f, 30f),
         new(Head, Neck, 0.85f, 0f, 27f, 27f, 0.9f, -35f, 35f, round: true),
         new(Hand, Shoulder, 0.9f, 0f, 8f, 10f, 1.0f, -25f, 25f),
@@ -93,22 +91,28 @@ public static partial class StickmanSkeleton
     {
         var root = GameObject.CreateUI(Root, parent);
         var rootRt = (RectTransform)root.transform;
-        rootRt.sizeDelta = Vector2.Zero;
+        // the body's rectangle covers the standing figure; its pivot, the origin of the bones, is the hip, which
+        // stands HipHeight above the bottom (the feet) of the parent's rectangle
+        rootRt.anchorMin = rootRt.anchorMax = new Vector2(0.5f, 0f);
+        rootRt.sizeDelta = new Vector2(BodyWidth, FigureHeight);
+        rootRt.pivot = new Vector2(0.5f, HipHeight / FigureHeight);
         rootRt.anchoredPosition = new Vector2(0f, HipHeight);
         var made = new Dictionary<string, (RectTransform bone, RectTransform image, StickmanBone def)>();
         foreach (var def in Bones)
         {
             RectTransform holder = rootRt;
             float x = 0f;
+            var anchor = rootRt.pivot;
             if (def.parent is not null)
             {
                 var p = made[def.parent];
                 holder = p.image;
                 x = p.def.length * def.along + (p.def.round ? 0f : p.def.thickness * 0.5f);
+                anchor = new Vector2(0f, 0.5f);
             }
             var bone = GameObject.CreateUI(def.name, holder);
             var rt = (RectTransform)bone.transform;
-            rt.anchorMin = rt.anchorMax = new Vector2(0f, 0.5f);
+            rt.anchorMin = rt.anchorMax = anchor;
             rt.pivot = new Vector2(0f, 0.5f);
             rt.sizeDelta = new Vector2(def.length, def.thickness);
             rt.anchoredPosition = new Vector2(x, 0f);
@@ -161,7 +165,7 @@ public static partial class StickmanSkeleton
             rb.mass = def.mass;
             rb.drag = 0.05f;
             rb.angularDrag = 0.6f;
-            rb.gravityScale = BoneGravityScale;
+            rb.gravityScale = 1f;
         }
         foreach (var (bone, _, def) in made.Values)
         {

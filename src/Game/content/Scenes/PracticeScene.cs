@@ -87,12 +87,8 @@ public sealed class PracticeScene : IContentModule
     {
         var go = GameObject.CreateUI("DragConsole", parent);
         var rt = (RectTransform)go.transform;
-        rt.anchorMin = new Vector2(0f, 0f);
-        rt.anchorMax = new Vector2(0.5f, 1f);
-        rt.offsetMin = Vector2.Zero;
-        rt.offsetMax = Vector2.Zero;
+        // centred on the left half; the scale applies to the rectangle too, so it is sized in console units
         rt.localScale = new Vector3(ConsoleScale, ConsoleScale, 1f);
-        // the scale shrinks the rectangle too: size it in console units so it still covers the half screen
         rt.anchorMin = rt.anchorMax = new Vector2(0.25f, 0.5f);
         rt.sizeDelta = new Vector2(640f / ConsoleScale, 720f / ConsoleScale);
         var area = go.AddComponent<Image>();
