@@ -55,13 +55,13 @@ public sealed class DesktopOptions
                 case "--language": o.Language = Next(); if (string.IsNullOrEmpty(o.Language)) { error = "--language needs a name"; return false; } break;
                 case "--data-dir": o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) { error = "--data-dir needs a folder"; return false; } break;
                 case "--window":
-                {
-                    var v = Next() ?? "";
-                    var parts = v.Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 160 || h < 90 || w > 16384 || h > 16384)
-                    { error = "--window needs WIDTHxHEIGHT"; return false; }
-                    o.WindowWidth = w; o.WindowHeight = h; break;
-                }
+                    {
+                        var v = Next() ?? "";
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 160 || h < 90 || w > 16384 || h > 16384)
+                        { error = "--window needs WIDTHxHEIGHT"; return false; }
+                        o.WindowWidth = w; o.WindowHeight = h; break;
+                    }
                 case "--help": case "-h": error = Usage; return false;
                 default: error = $"unknown option '{a}'\n{Usage}"; return false;
             }

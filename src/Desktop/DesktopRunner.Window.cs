@@ -53,6 +53,8 @@ public sealed partial class DesktopRunner
 
         StartAudio();
         var scene = RegisterContentAndPickScene();
+        var gc = new GcPolicy(_log);
+        gc.Attach(_host.Scenes);
         _host.Scenes.LoadSceneImmediate(scene);
         _report.LiveObjectsStart = _host.LiveObjectCount();
 
@@ -127,6 +129,8 @@ public sealed partial class DesktopRunner
         StartAudioHeadless();
         var scene = RegisterContentAndPickScene();
         _report.TimeToFirstFrameSeconds = SinceProcessStart();
+        var gc = new GcPolicy(_log);
+        gc.Attach(_host.Scenes);
         _host.Scenes.LoadSceneImmediate(scene);
         _report.LiveObjectsStart = _host.LiveObjectCount();
         double limit = _o.Seconds ?? 60.0;

@@ -43,4 +43,11 @@ internal sealed class FrameSamples
         for (int i = from; i < _count; i++) m = Math.Max(m, _values[i]);
         return m;
     }
+
+    public int CountAbove(double threshold, int from = 0)
+    {
+        int n = 0;
+        for (int i = from; i < _count; i++) if (_values[i] > threshold) n++;
+        return n;
+    }
 }

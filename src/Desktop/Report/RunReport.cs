@@ -73,6 +73,7 @@ internal sealed class RunReport
         w.WriteNumber("bytesAllocatedPerFrame", Math.Round(BytesLoop.Mean(SteadyFrom), 1));
         w.WriteNumber("bytesAllocatedPerFrameMedian", BytesLoop.Percentile(50, SteadyFrom));
         w.WriteNumber("bytesAllocatedPerFrameMax", BytesLoop.Max(SteadyFrom));
+        w.WriteNumber("steadyFramesThatAllocated", BytesLoop.CountAbove(0, SteadyFrom));
         w.WriteNumber("bytesAllocatedPerFrameHostLoop", Math.Round(BytesHost.Mean(SteadyFrom), 1));
         // the physics engine's own continuous-collision buffers, reported apart from the game's
         w.WriteNumber("bytesAllocatedPerFramePhysicsSolver", Math.Round(BytesSolver.Mean(SteadyFrom), 1));

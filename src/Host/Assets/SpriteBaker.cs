@@ -98,11 +98,11 @@ public static class SpriteBaker
             case SpriteShapeKind.Rectangle:
                 return Box(p, (s.A + s.B) * 0.5f, Vector2.Abs(s.B - s.A) * 0.5f, 0f);
             case SpriteShapeKind.RoundedRectangle:
-            {
-                var half = Vector2.Abs(s.B - s.A) * 0.5f;
-                float r = MathF.Min(s.Radius, MathF.Min(half.X, half.Y));
-                return Box(p, (s.A + s.B) * 0.5f, half, r);
-            }
+                {
+                    var half = Vector2.Abs(s.B - s.A) * 0.5f;
+                    float r = MathF.Min(s.Radius, MathF.Min(half.X, half.Y));
+                    return Box(p, (s.A + s.B) * 0.5f, half, r);
+                }
             case SpriteShapeKind.Circle:
                 return Vector2.Distance(p, s.A) - s.Radius;
             case SpriteShapeKind.Ring:
@@ -110,15 +110,15 @@ public static class SpriteBaker
             case SpriteShapeKind.Capsule:
                 return Segment(p, s.A, s.B) - s.Radius;
             case SpriteShapeKind.Line:
-            {
-                var d = s.B - s.A;
-                float len = d.Length();
-                if (len < 1e-6f) return Vector2.Distance(p, s.A) - s.Radius;
-                var u = d / len;
-                var q = p - (s.A + s.B) * 0.5f;
-                var local = new Vector2(Vector2.Dot(q, u), Vector2.Dot(q, new Vector2(-u.Y, u.X)));
-                return Box(local, Vector2.Zero, new Vector2(len * 0.5f, s.Radius), 0f);
-            }
+                {
+                    var d = s.B - s.A;
+                    float len = d.Length();
+                    if (len < 1e-6f) return Vector2.Distance(p, s.A) - s.Radius;
+                    var u = d / len;
+                    var q = p - (s.A + s.B) * 0.5f;
+                    var local = new Vector2(Vector2.Dot(q, u), Vector2.Dot(q, new Vector2(-u.Y, u.X)));
+                    return Box(local, Vector2.Zero, new Vector2(len * 0.5f, s.Radius), 0f);
+                }
             case SpriteShapeKind.Polygon:
                 return Polygon(p, s.Points ?? Array.Empty<Vector2>());
             default:

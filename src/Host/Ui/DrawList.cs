@@ -90,8 +90,13 @@ public sealed class DrawList
         if (_commandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
         _commands[_commandCount] = new DrawCommand
         {
-            Kind = DrawKind.Triangles, Texture = texture, First = _vertexCount, Count = 0,
-            Clip = Clip, Clipped = Clipped, Source = source,
+            Kind = DrawKind.Triangles,
+            Texture = texture,
+            First = _vertexCount,
+            Count = 0,
+            Clip = Clip,
+            Clipped = Clipped,
+            Source = source,
         };
         _open = _commandCount++;
     }
@@ -133,7 +138,12 @@ public sealed class DrawList
         if (_commandCount == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
         _commands[_commandCount++] = new DrawCommand
         {
-            Kind = DrawKind.Text, First = _textCount, Count = 1, Clip = Clip, Clipped = Clipped, Source = source,
+            Kind = DrawKind.Text,
+            First = _textCount,
+            Count = 1,
+            Clip = Clip,
+            Clipped = Clipped,
+            Source = source,
         };
         _textCount++;
     }

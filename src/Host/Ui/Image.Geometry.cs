@@ -30,21 +30,21 @@ public sealed partial class Image
             case ImageShape.Rectangle: sp = null; break;
             case ImageShape.Circle: sp = ctx.BuiltIn(SpriteLibrary.Circle); break;
             case ImageShape.RoundedRectangle:
-            {
-                sp = ctx.BuiltIn(SpriteLibrary.Rounded);
-                float k = MathF.Max(0f, MathF.Min(cornerRadius, MathF.Min(r.width, r.height) * 0.5f));
-                cornerUnits = new Vector4(k);
-                sliced = true;
-                break;
-            }
+                {
+                    sp = ctx.BuiltIn(SpriteLibrary.Rounded);
+                    float k = MathF.Max(0f, MathF.Min(cornerRadius, MathF.Min(r.width, r.height) * 0.5f));
+                    cornerUnits = new Vector4(k);
+                    sliced = true;
+                    break;
+                }
             case ImageShape.Capsule:
-            {
-                sp = ctx.BuiltIn(SpriteLibrary.Circle);
-                float k = MathF.Min(r.width, r.height) * 0.5f;
-                cornerUnits = new Vector4(k);
-                sliced = true;
-                break;
-            }
+                {
+                    sp = ctx.BuiltIn(SpriteLibrary.Circle);
+                    float k = MathF.Min(r.width, r.height) * 0.5f;
+                    cornerUnits = new Vector4(k);
+                    sliced = true;
+                    break;
+                }
             default:
                 sp = sprite;
                 if (sp is not null && type == ImageType.Sliced && sp.border != Vector4.Zero)

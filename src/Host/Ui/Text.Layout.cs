@@ -165,8 +165,17 @@ public sealed partial class Text
             var c32 = Color32.From(c);
             ctx.List.Text(new TextRun
             {
-                Source = _plain, Start = run.Start, Length = run.Length, Position = p, Size = pxSize, Rotation = rotation,
-                R = c32.r, G = c32.g, B = c32.b, A = c32.a, Bold = bold || span.Bold,
+                Source = _plain,
+                Start = run.Start,
+                Length = run.Length,
+                Position = p,
+                Size = pxSize,
+                Rotation = rotation,
+                R = c32.r,
+                G = c32.g,
+                B = c32.b,
+                A = c32.a,
+                Bold = bold || span.Bold,
             }, this);
         }
     }
