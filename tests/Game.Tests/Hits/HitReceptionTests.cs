@@ -33,7 +33,7 @@ public class HitReceptionTests
         Assert.Equal(new[] { HealthChangeType.headshot }, f.healthChanges);
         Assert.True(f.health!.haveDied);
         Assert.Equal(1, deaths);
-        Assert.NotNull(f.transform.Find("HeadshotTip(Clone)") ?? f.transform.Find("HeadshotTip"));
+        Assert.NotNull(f.transform.Find("HeadshotTip"));
     }
 
     [Fact]
@@ -165,5 +165,23 @@ public class HitReceptionTests
         Assert.NotEmpty(blood);
         var spray = Rotation.Rotate(blood[0].transform.rotation, Vector2.UnitX);
         Assert.True(spray.X < -0.9f, $"blood sprays along {spray}");
+    }
+
+    [Theory]
+    [InlineData(false)] // the body turned round
+    [InlineData(true)]  // regression: on a fighter turned round as a whole the tip was mirrored and drawn off to the side
+    public void The_headshot_tip_stands_in_front_of_a_fighter_facing_left_and_reads_the_right_way(bool turnWholeFighter)
+    {
+        using var h = Harness();
+        var f = Fighter(new Vector2(300f, 0f), facingLeft: !turnWholeFighter);
+        if (turnWholeFighter) f.transform.localScale = new Vector3(-1f, 1f, 1f);
+        h.Step();
+        var head = Centre(f, StickmanSkeleton.Head);
+        var arrow = Shoot(new Vector2(0f, head.Y), 0f, 500f);
+        Assert.True(h.RunUntil(() => arrow.status == ArrowStatus.fixedjoint, 2.0));
+        var tip = f.transform.Find("HeadshotTip");
+        Assert.NotNull(tip);
+        Assert.True(tip!.position.X < 300f - 30f, $"tip at {tip.position}");
+        Assert.True(tip.lossyScale.X > 0f);
     }
 }
