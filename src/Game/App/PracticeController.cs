@@ -1,6 +1,7 @@
 using System.Collections;
 using QuillHaven.Body;
 using QuillHaven.Core;
+using QuillHaven.Host.Input;
 using QuillHaven.Host.Physics;
 
 namespace QuillHaven.App;
@@ -31,6 +32,11 @@ public sealed class PracticeController : Behaviour
     public static int playerLayer => Layers.NameToLayer("StickmanA");
     /// <summary>The other side's bodies.</summary>
     public static int enemyLayer => Layers.NameToLayer("Body");
+    /// <summary>A dead target's bones: arrows still stick in them, the fighters walk through them.</summary>
+    public static int corpseLayer => Layers.NameToLayer("Corpse");
+
+    /// <summary>The pause panel the Escape key opens and closes.</summary>
+    public Popup? pausePanel;
 
     public event Action<StickmanArcherCharacter>? enemySpawned;
 
@@ -75,6 +81,13 @@ public sealed class PracticeController : Behaviour
         for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
+    private static void ToCorpseLayer(Transform t)
+    {
+        // stuck arrows keep their own layer
+        if (t.gameObject.layer == enemyLayer) t.gameObject.layer = corpseLayer;
+        for (int i = 0; i < t.childCount; i++) ToCorpseLayer(t.GetChild(i));
+    }
+
     public void SpawnEnemy()
     {
         enemy = Spawn(enemyPosition, facingLeft: true, enemyLayer, "Target");
@@ -84,8 +97,24 @@ public sealed class PracticeController : Behaviour
         enemySpawned?.Invoke(enemy);
     }
 
+    protected override void Update()
+    {
+        if (pausePanel is not null && Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (pausePanel.gameObject.activeSelf) pausePanel.hide();
+            else pausePanel.show();
+        }
+    }
+
     private void OnEnemyDied()
     {
+        // the next target stands where this one fell: keep the corpse from shoving it
+        // (the body has left the fighter's object for the canvas by now)
+        if (enemy is not null)
+        {
+            ToCorpseLayer(enemy.transform);
+            if (enemy.archer is { } body) ToCorpseLayer(body.transform);
+        }
         kills++;
         RunCounters.Of(GameHost.Current).Increment("kills");
         StartCoroutine(RespawnLater());

@@ -26,6 +26,7 @@ public static class Layers
         n[11] = "ArrowA";
         n[12] = "ArrowB";
         n[13] = "StuckArrow";
+        n[14] = "Corpse";
         n[16] = "BodyAlt";
         return n;
     }

@@ -1,6 +1,7 @@
 using QuillHaven.App;
 using QuillHaven.Content.Ui;
 using QuillHaven.Core;
+using QuillHaven.Economy;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Ui;
 
@@ -58,6 +59,10 @@ public sealed class PracticeScene : IContentModule
 
         var hud = Canvas.Create("HUD", 10);
         PracticeHud.Build(hud.transform, practice);
+        CurrencyHud.Build(hud.transform);
+        var pause = Canvas.Create("Pause", 20);
+        practice.pausePanel = Popup.BuildPausePanel(pause.transform);
+        Popup.BuildPauseButton(hud.transform, practice.pausePanel);
 
         if (GameOptions.Autoplay)
         {
@@ -78,8 +83,11 @@ public sealed class PracticeScene : IContentModule
         Physics2D.IgnoreLayerCollision(arrowA, arrowB, true);
         Physics2D.IgnoreLayerCollision(arrowB, arrowB, true);
         for (int i = 0; i < 32; i++) Physics2D.IgnoreLayerCollision(Layers.StuckProjectile, i, true);
-        // the two fighters never shove each other
+        // the two fighters never shove each other, nor a corpse
         Physics2D.IgnoreLayerCollision(a, b, true);
+        int corpse = PracticeController.corpseLayer;
+        Physics2D.IgnoreLayerCollision(corpse, a, true);
+        Physics2D.IgnoreLayerCollision(corpse, b, true);
     }
 
     /// <summary>The aiming area over the left half of the screen, with its markers, line and drag binding.</summary>
