@@ -38,7 +38,8 @@ public sealed class GameHost : IDisposable
     private readonly IClock _clock;
     private double _lastClock;
     private bool _firstFrame = true;
-    private readonly List<EngineObject> _pendingDestroy = new();
+    private List<EngineObject> _pendingDestroy = new();
+    private List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
     private readonly List<(int Order, Action Run)>[] _hooks;
     private readonly Dictionary<Type, object> _services = new();
@@ -297,9 +298,10 @@ public sealed class GameHost : IDisposable
         int guard = 0;
         while (_pendingDestroy.Count > 0 && guard++ < 8)
         {
-            var batch = _pendingDestroy.ToArray();
-            _pendingDestroy.Clear();
-            foreach (var o in batch) DestroyImmediate(o);
+            // swap the two lists so removals queued by OnDestroy land in the next round, without a copy
+            (_destroyBatch, _pendingDestroy) = (_pendingDestroy, _destroyBatch);
+            for (int i = 0; i < _destroyBatch.Count; i++) DestroyImmediate(_destroyBatch[i]);
+            _destroyBatch.Clear();
         }
     }
 
