@@ -16,7 +16,7 @@ public static class PracticeBackdrop
     public static void Build(Transform canvas, float groundTop)
     {
         // the sky as bands from the top colour to the horizon colour
-        const int bands = 16;
+        const int bands = 64;
         float top = 360f, bottom = groundTop;
         for (int i = 0; i < bands; i++)
         {
