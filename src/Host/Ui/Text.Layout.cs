@@ -9,7 +9,7 @@ public sealed partial class Text
     public readonly record struct Line(int Start, int Length, float Width);
 
     /// <summary>One colour run on a line, <see cref="X"/> units from the line's start.</summary>
-    private readonly record struct Run(int Line, int Start, int Length, float X, int Span);
+    private readonly record struct Run(int Line, int Start, int Length, float X, float Width, int Span);
 
     [RuntimeState] private bool _dirty = true;
     [RuntimeState] private string _plain = "";
@@ -76,7 +76,8 @@ public sealed partial class Text
                 int a = Math.Max(sp.Start, ln.Start), b = Math.Min(sp.Start + sp.Length, end);
                 if (b <= a) continue;
                 float x = measurer.MeasureWidth(plain.AsSpan(ln.Start, a - ln.Start), _fontSize);
-                _runs.Add(new Run(li, a, b - a, x, si));
+                float w = measurer.MeasureWidth(plain.AsSpan(a, b - a), _fontSize);
+                _runs.Add(new Run(li, a, b - a, x, w, si));
             }
         }
     }
@@ -145,6 +146,9 @@ public sealed partial class Text
 
         var m = rt.localToWorldMatrix * ctx.WorldToPixel;
         var ls = rt.lossyScale;
+        // under a mirrored parent the glyphs still read left to right: each run starts from its
+        // local right end, which is the on-screen left end
+        bool mirrored = m.M11 * m.M22 - m.M12 * m.M21 > 0f;
         float pxSize = _fontSize * MathF.Abs(ls.Y) * ctx.View.Scale;
         if (pxSize < 0.5f) return;
         float rotation = -rt.eulerZ;
@@ -158,7 +162,7 @@ public sealed partial class Text
             var ln = _lines[run.Line];
             float x0 = h == 0 ? r.xMin : h == 1 ? r.center.X - ln.Width * 0.5f : r.xMax - ln.Width;
             float y = top - run.Line * advance - pad;
-            var p = Vector2.Transform(new Vector2(x0 + run.X, y), m);
+            var p = Vector2.Transform(new Vector2(x0 + run.X + (mirrored ? run.Width : 0f), y), m);
             var span = _spans[run.Span];
             var c = span.HasColor ? span.Color : col;
             if (span.HasColor) c.a *= col.a;

@@ -207,6 +207,31 @@ public class DrawListTests
         Assert.Equal(runs[0].Position.Y, runs[1].Position.Y);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_label_under_a_mirrored_parent_reads_left_to_right_inside_its_rectangle(float parentScaleX)
+    {
+        // regression: a mirrored fighter's labels were drawn starting at their rectangle's far edge, off to the side
+        using var s = new UiTestScene();
+        var c = s.Canvas();
+        var parent = GameObject.CreateUI("fighter", c.transform);
+        parent.transform.localScale = new Vector3(parentScaleX, 1f, 1f);
+        var go = GameObject.CreateUI("label", parent.transform);
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(300, 50);
+        rt.anchoredPosition = new Vector2(200, 0);
+        var t = go.AddComponent<Text>();
+        t.text = "HEADSHOT";
+        t.alignment = TextAnchor.MiddleLeft;
+        s.Ui.Build();
+        var run = s.Ui.DrawList.Texts[0];
+        var box = rt.WorldRect();
+        var boxLeft = s.Ui.CanvasToScreen(new Vector2(box.xMin, 0)).X;
+        var boxRight = s.Ui.CanvasToScreen(new Vector2(box.xMax, 0)).X;
+        Assert.InRange(run.Position.X, boxLeft - 0.5f, boxRight - 20f);
+    }
+
     [Fact]
     public void A_camera_clears_its_viewport_before_its_canvases_and_overlays_come_last()
     {
