@@ -79,6 +79,24 @@ public class CurrencyCounterTests
     }
 
     [Fact]
+    public void ADiamondCounterShownAgainShowsTheBalanceNotItsOldRoll()
+    {
+        // regression: a roll cut short by hiding the counter went on to its old target after the counter came back
+        using var h = new HeadlessHarness();
+        var d = Counter<DiamondController>("D", Vector3.Zero);
+        h.Step();
+        GamePref.addDiamond(100);
+        DiamondController.UpdateUIAll(0f, 0.6f);
+        h.RunSeconds(0.2);
+        d.gameObject.SetActive(false);
+        GamePref.addDiamond(-90);
+        d.gameObject.SetActive(true);
+        Assert.Equal("10", d.textNumber!.text);
+        h.RunSeconds(1);
+        Assert.Equal("10", d.textNumber.text);
+    }
+
+    [Fact]
     public void AShortBalanceShakesTheCountersAndTheyComeBackToRest()
     {
         using var h = new HeadlessHarness();
