@@ -38,9 +38,10 @@ public sealed partial class CoinViewController : Behaviour
 
     protected override void OnEnable() => ShowBalance();
 
+    // a disabled component keeps its sequences running, so the count is stopped, not just forgotten
     protected override void OnDisable()
     {
-        action = null;
+        StopCount();
         _shake?.Stop(transform);
     }
 

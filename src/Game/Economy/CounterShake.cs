@@ -12,17 +12,19 @@ internal sealed class CounterShake
     public const float Reach = 8f;
 
     private Coroutine? _running;
+    private Behaviour? _owner;
     private Vector3 _rest;
     private bool _shaking;
 
     public void Start(Behaviour owner, Transform target)
     {
         if (_running is not null) owner.StopCoroutine(_running);
+        _owner = owner;
         if (!_shaking) _rest = target.localPosition;
         _shaking = true;
         if (!owner.isActiveAndEnabled)
         {
-            Stop(target);
+            Settle(target);
             return;
         }
         _running = owner.StartCoroutine(Run(target));
@@ -30,6 +32,13 @@ internal sealed class CounterShake
 
     /// <summary>Ends a shake at once (the owner was disabled), leaving the counter at rest.</summary>
     public void Stop(Transform? target)
+    {
+        // a disabled component keeps its sequences running: stop the jitter, not just forget it
+        if (_running is not null && _owner != null) _owner.StopCoroutine(_running);
+        Settle(target);
+    }
+
+    private void Settle(Transform? target)
     {
         if (_shaking && target != null) target.localPosition = _rest;
         _shaking = false;
@@ -46,6 +55,7 @@ internal sealed class CounterShake
             yield return null;
             t += Time.unscaledDeltaTime;
         }
-        Stop(target);
+        _running = null;
+        Settle(target);
     }
 }

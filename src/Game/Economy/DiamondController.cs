@@ -39,7 +39,11 @@ public sealed class DiamondController : Behaviour
 
     private void ShowBalance()
     {
-        if (textNumber != null) textNumber.text = GamePref.getDiamond().ToString(CultureInfo.InvariantCulture);
+        if (textNumber == null) return;
+        int balance = GamePref.getDiamond();
+        textNumber.text = balance.ToString(CultureInfo.InvariantCulture);
+        // a roll cut short by hiding the counter would otherwise go on towards its old target
+        if (valueCount != null) valueCount.newValueTo(balance, 0f, 0f);
     }
 
     /// <summary>Rolls the label to the current balance over <paramref name="duration"/> s after <paramref name="delay"/> s.</summary>

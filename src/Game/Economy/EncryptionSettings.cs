@@ -7,7 +7,7 @@ namespace QuillHaven.Economy;
 /// The secrets behind the saved-value protection: the DES key (also its vector) of the simple form,
 /// and the pass phrase and salt of the password form. Saved currency only reads back under the values
 /// it was written with, so the built-in values are the defaults and a player's copy can override them
-/// from "appsettings.json" in the data folder or from environment variables (see docs/settings.md).
+/// from "appsettings.json" in the data folder or from environment variables (see the README).
 /// The values are never logged; only which setting was rejected.
 /// </summary>
 public sealed class EncryptionSettings

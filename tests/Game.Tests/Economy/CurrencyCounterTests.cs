@@ -79,6 +79,47 @@ public class CurrencyCounterTests
     }
 
     [Fact]
+    public void ADisabledCoinCounterStopsRollingAndShaking()
+    {
+        // regression: disabling forgot the running count and shake without stopping them, so they went on
+        using var h = new HeadlessHarness();
+        var c = Counter<CoinViewController>("C", new Vector3(30f, 40f, 0f));
+        h.Step();
+        GamePref.addCoin(1000);
+        CoinViewController.UpdateUIAll(0f, 0.6f);
+        h.RunSeconds(0.2);
+        c.enabled = false;
+        GamePref.addCoin(-990);
+        c.enabled = true;
+        h.RunSeconds(1);
+        Assert.Equal("10", c.text!.text);
+
+        CoinViewController.NotEnoughCoinAll();
+        h.StepFrames(3);
+        c.enabled = false;
+        h.StepFrames(5);
+        Assert.Equal(new Vector3(30f, 40f, 0f), c.transform.localPosition);
+    }
+
+    [Fact]
+    public void ADiamondCounterShownAgainShowsTheBalanceNotItsOldRoll()
+    {
+        // regression: a roll cut short by hiding the counter went on to its old target after the counter came back
+        using var h = new HeadlessHarness();
+        var d = Counter<DiamondController>("D", Vector3.Zero);
+        h.Step();
+        GamePref.addDiamond(100);
+        DiamondController.UpdateUIAll(0f, 0.6f);
+        h.RunSeconds(0.2);
+        d.gameObject.SetActive(false);
+        GamePref.addDiamond(-90);
+        d.gameObject.SetActive(true);
+        Assert.Equal("10", d.textNumber!.text);
+        h.RunSeconds(1);
+        Assert.Equal("10", d.textNumber.text);
+    }
+
+    [Fact]
     public void AShortBalanceShakesTheCountersAndTheyComeBackToRest()
     {
         using var h = new HeadlessHarness();
