@@ -9,12 +9,7 @@ public sealed partial class DragConsoleController
     public void startDrag()
     {
         if (showGuide) updateGuideVector();
-        if (archerCharacter is not null && archerCharacter.name.ToLowerInvariant().Contains("archer", StringComparison.Ordinal) && _aimingSound is not null)
-        {
-            _aimingSound.Stop();
-            _aimingSound.time = 0f;
-            _aimingSound.Play();
-        }
+        restartAimingSound();
         for (int i = Input.touchCount - 1; i >= 0; i--)
         {
             var touch = Input.GetTouch(i);
@@ -49,7 +44,18 @@ public sealed partial class DragConsoleController
     public void startDrag(Vector2 position)
     {
         if (showGuide) updateGuideVector();
+        restartAimingSound();
         BeginDrag(position);
+    }
+
+    // the aiming sound is the bow fighters' own
+    private void restartAimingSound()
+    {
+        if (_aimingSound is null || archerCharacter is null) return;
+        if (!archerCharacter.name.Contains("archer", StringComparison.OrdinalIgnoreCase)) return;
+        _aimingSound.Stop();
+        _aimingSound.time = 0f;
+        _aimingSound.Play();
     }
 
     /// <summary>Moves a running drag to a position in console units; nothing without a drag.</summary>
@@ -110,7 +116,7 @@ public sealed partial class DragConsoleController
         UpdateVisible(v.Length() >= minimumDragDistance);
         var (force01, angle01) = getValue(v);
         if (Frozen || v.Length() < 0.1f) return;
-        if (showGuide) ShowGuideView();
+        if (showGuide) UpdateGuideView();
         onDragging.Invoke(force01, angle01);
         if (!showGuide && !showTrajectory) return;
         var archer = archerCharacter?.archer;
@@ -161,8 +167,13 @@ public sealed partial class DragConsoleController
         }
     }
 
-    private void ShowGuideView()
+    /// <summary>
+    /// Guide mode: once per drag, shows the ideal flight of the guide vector from where the fighter's own preview
+    /// starts, and poses the bow on it for a moment.
+    /// </summary>
+    public void UpdateGuideView()
     {
+        if (!showGuide) return;
         if (_guideShownThisDrag) return;
         var own = archerCharacter?.archer?.guide;
         if (own is null || own.transform.parent is not { gameObject.activeInHierarchy: true }) return;

@@ -27,7 +27,7 @@ public partial class StickmanArcherCharacter
             lastHitHeadshot = false;
             healthChanges.Add(HealthChangeType.damage);
         }
-        if (isBloodCount) showBloodCount();
+        if (Economy.GamePref.isBloodCount) showBloodCount();
         var force = -UniGOFunc.collisionVelocity(coll);
         lastImpactInfo = new LastImpactInfo(struck is not null ? struck.attachedRigidbody : null, struck, force);
         if (struck is not null)
@@ -97,9 +97,6 @@ public partial class StickmanArcherCharacter
         }
         Destroy(copy, life);
     }
-
-    /// <summary>The floating damage figures ("Blood Count") are a build-time switch, off in the game.</summary>
-    public static readonly bool isBloodCount;
 
     private void showBloodCount()
     {

@@ -54,6 +54,27 @@ public class HitReceptionTests
         Assert.NotEqual(StickmanSkeleton.Head, arrow.transform.parent!.gameObject.name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // regression: the fighter kept its own copy of the switch and never read the saved one
+    public void Damage_figures_follow_the_blood_count_switch(bool on)
+    {
+        using var h = Harness();
+        QuillHaven.Economy.GamePref.isBloodCount = on;
+        try
+        {
+            var f = Fighter(new Vector2(300f, 0f));
+            h.Step();
+            var chest = Centre(f, StickmanSkeleton.BackBone);
+            var arrow = Shoot(new Vector2(0f, chest.Y), 0f, 500f);
+            Assert.True(h.RunUntil(() => arrow.status == ArrowStatus.fixedjoint, 2.0));
+            var labels = EngineObject.FindObjectsOfType<QuillHaven.Body.BloodCountController>();
+            Assert.Equal(on ? 1 : 0, labels.Length);
+            if (on) Assert.Equal("-1000", labels[0].text!.text);
+        }
+        finally { QuillHaven.Economy.GamePref.isBloodCount = false; }
+    }
+
     [Fact]
     public void A_shielded_fighter_is_never_stuck_and_the_arrow_remembers_its_owner()
     {
