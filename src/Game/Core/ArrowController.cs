@@ -1,6 +1,6 @@
-using QuillHaven.Host.Events;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Audio;
+using QuillHaven.Host.Events;
 using QuillHaven.Host.Physics;
 
 namespace QuillHaven.Core;

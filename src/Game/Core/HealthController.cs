@@ -1,5 +1,5 @@
-using QuillHaven.Host.Events;
 using QuillHaven.Host.Audio;
+using QuillHaven.Host.Events;
 
 namespace QuillHaven.Core;
 

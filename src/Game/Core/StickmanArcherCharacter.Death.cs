@@ -1,5 +1,5 @@
-using QuillHaven.Host.Events;
 using QuillHaven.App;
+using QuillHaven.Host.Events;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Tween;
 

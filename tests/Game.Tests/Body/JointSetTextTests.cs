@@ -7,8 +7,14 @@ public class JointSetTextTests
 {
     private static StickmanJoint Knee() => new()
     {
-        name = "L_Leg_LLL", useLimit = true, limitMin = -5f, limitMax = 120f, motorSpeed = 30f, maxMotorTorque = 10f,
-        breakForce = float.PositiveInfinity, breakTorque = 500f,
+        name = "L_Leg_LLL",
+        useLimit = true,
+        limitMin = -5f,
+        limitMax = 120f,
+        motorSpeed = 30f,
+        maxMotorTorque = 10f,
+        breakForce = float.PositiveInfinity,
+        breakTorque = 500f,
     };
 
     [Fact]

@@ -1,6 +1,6 @@
-using QuillHaven.Host.Diagnostics;
 using QuillHaven.App;
 using QuillHaven.Core;
+using QuillHaven.Host.Diagnostics;
 
 namespace QuillHaven.Game.Tests.Practice;
 
