@@ -50,4 +50,12 @@ internal sealed class FrameSamples
         for (int i = from; i < _count; i++) if (_values[i] > threshold) n++;
         return n;
     }
+
+    /// <summary>Index of the largest sample from <paramref name="from"/> on (−1 when there is none).</summary>
+    public int ArgMax(int from = 0)
+    {
+        int best = -1;
+        for (int i = from; i < _count; i++) if (best < 0 || _values[i] > _values[best]) best = i;
+        return best;
+    }
 }

@@ -68,6 +68,7 @@ internal sealed class RunReport
         Phase(w, "total", Total);
         w.WriteEndObject();
         w.WriteNumber("steadyFromFrame", SteadyFrom);
+        w.WriteNumber("slowestSteadyFrame", Total.ArgMax(SteadyFrom));
         double steadySeconds = SimulatedSeconds - SteadyFromSeconds;
         w.WriteNumber("steadyFps", SteadyFrom > 0 && steadySeconds > 0 ? Math.Round((Frames - SteadyFrom) / steadySeconds, 2) : 0);
         w.WriteNumber("bytesAllocatedPerFrame", Math.Round(BytesLoop.Mean(SteadyFrom), 1));

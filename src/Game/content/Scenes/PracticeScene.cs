@@ -64,6 +64,8 @@ public sealed class PracticeScene : IContentModule
         practice.pausePanel = Popup.BuildPausePanel(pause.transform);
         Popup.BuildPauseButton(hud.transform, practice.pausePanel);
 
+        WarmUp();
+
         if (GameOptions.Autoplay)
         {
             var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
@@ -71,6 +73,21 @@ public sealed class PracticeScene : IContentModule
             bot.console = console;
         }
     }
+
+    /// <summary>
+    /// Builds the templates a shot, a hit and a death will copy, and copies each once, so the first
+    /// headshot doesn't stall a frame building them.
+    /// </summary>
+    private static void WarmUp()
+    {
+        foreach (var name in WarmTemplates)
+        {
+            var t = Resources.Load(name);
+            if (t is not null) EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
+        }
+    }
+
+    private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman" };
 
     // the two sides' projectiles pass through their own side, each other and everything already stuck
     private static void SetUpCollisions()
