@@ -1,5 +1,6 @@
 using QuillHaven.App;
 using QuillHaven.Host.Ui;
+using QuillHaven.Services;
 
 namespace QuillHaven.Content.Ui;
 
@@ -10,11 +11,13 @@ public static class PracticeHud
 
     public static void Build(Transform canvas, PracticeController practice)
     {
-        var title = Label(canvas, "Title", "PRACTICE", 34, new Vector2(0f, 318f), new Vector2(600f, 50f));
+        var title = Label(canvas, "Title", GameLanguage.getText("UIPractice"), 34, new Vector2(0f, 318f), new Vector2(600f, 50f));
+        title.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPractice";
         title.color = Ink;
         var tally = Label(canvas, "Tally", "", 24, new Vector2(0f, 276f), new Vector2(900f, 36f));
         tally.color = Ink;
-        var hint = Label(canvas, "Hint", "Drag back from anywhere on the left, aim, and let go to shoot", 20, new Vector2(-320f, -320f), new Vector2(620f, 30f));
+        var hint = Label(canvas, "Hint", GameLanguage.getText("UIPracticeHint"), 20, new Vector2(0f, -320f), new Vector2(1200f, 30f));
+        hint.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPracticeHint";
         hint.color = new Color(1f, 1f, 1f, 0.85f);
         var view = tally.gameObject.AddComponent<PracticeTally>();
         view.label = tally;
