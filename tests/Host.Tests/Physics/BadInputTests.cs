@@ -11,7 +11,7 @@ public class BadInputTests
         "AddForce NaN", "AddForce impulse +inf", "AddForceAtPosition at NaN", "AddTorque -inf",
         "velocity NaN", "angularVelocity +inf", "MovePosition +inf", "mass 0", "mass -1",
         "box size (0, -5)", "box size NaN", "capsule size (-10, 20)", "circle radius -3", "circle radius +inf",
-        "collider offset NaN", "transform position +inf", "body position NaN", "scale zero",
+        "collider offset NaN", "only collider sized zero", "edgeRadius NaN", "density -1", "gravityScale NaN", "drag -1", "transform position +inf", "body position NaN", "scale zero",
         "hinge to a destroyed body", "fixed joint to a destroyed body", "hinge limits NaN", "hinge motor +inf", "hinge anchor NaN",
     };
 
@@ -36,6 +36,11 @@ public class BadInputTests
             case "capsule size (-10, 20)": side.AddComponent<CapsuleCollider2D>().size = new Vector2(-10f, 20f); break;
             case "circle radius -3": side.AddComponent<CircleCollider2D>().radius = -3f; break;
             case "circle radius +inf": side.AddComponent<CircleCollider2D>().radius = float.PositiveInfinity; break;
+            case "only collider sized zero": rb.GetComponent<BoxCollider2D>()!.size = Vector2.Zero; break;
+            case "edgeRadius NaN": rb.GetComponent<BoxCollider2D>()!.edgeRadius = float.NaN; break;
+            case "density -1": rb.GetComponent<BoxCollider2D>()!.density = -1f; break;
+            case "gravityScale NaN": rb.gravityScale = float.NaN; break;
+            case "drag -1": rb.drag = -1f; break;
             case "collider offset NaN": rb.GetComponent<BoxCollider2D>()!.offset = new Vector2(0f, float.NaN); break;
             case "transform position +inf": rb.transform.position = new Vector3(float.PositiveInfinity, 0f, 0f); break;
             case "body position NaN": rb.position = new Vector2(float.NaN, 0f); break;
