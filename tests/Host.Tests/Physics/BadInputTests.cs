@@ -8,7 +8,7 @@ public class BadInputTests
 {
     public static TheoryData<string> Cases => new()
     {
-        "AddForce NaN", "AddForce impulse +inf", "AddForceAtPosition at NaN", "AddTorque -inf",
+        "AddForce NaN", "AddForce impulse +inf", "AddForceAtPosition at NaN", "AddTorque -inf", "AddForce impulse 1e38", "velocity 3e38",
         "velocity NaN", "angularVelocity +inf", "MovePosition +inf", "mass 0", "mass -1",
         "box size (0, -5)", "box size NaN", "capsule size (-10, 20)", "circle radius -3", "circle radius +inf",
         "collider offset NaN", "only collider sized zero", "edgeRadius NaN", "density -1", "gravityScale NaN", "drag -1", "transform position +inf", "body position NaN", "scale zero",
@@ -25,6 +25,8 @@ public class BadInputTests
             case "AddForce NaN": rb.AddForce(new Vector2(float.NaN, 0f)); break;
             case "AddForce impulse +inf": rb.AddForce(new Vector2(0f, float.PositiveInfinity), ForceMode2D.Impulse); break;
             case "AddForceAtPosition at NaN": rb.AddForceAtPosition(Vector2.UnitX, new Vector2(float.NaN, 0f)); break;
+            case "AddForce impulse 1e38": rb.AddForce(new Vector2(1e38f, -1e38f), ForceMode2D.Impulse); break;
+            case "velocity 3e38": rb.velocity = new Vector2(3e38f, 3e38f); break;
             case "AddTorque -inf": rb.AddTorque(float.NegativeInfinity); break;
             case "velocity NaN": rb.velocity = new Vector2(float.NaN, 0f); break;
             case "angularVelocity +inf": rb.angularVelocity = float.PositiveInfinity; break;
@@ -97,7 +99,9 @@ public class BadInputTests
         h.RunSeconds(2);
         Assert.Equal(0, h.Host.Logger.Errors);
         int logged = h.Host.Logger.Warnings - warnings;
-        Assert.True(logged == 1, $"{logged} warnings: {string.Join(" / ", h.Host.Logger.Recent.TakeLast(4))}");
+        // huge but finite values are the solver's to clamp (its per-step motion cap); they need no warning
+        int expected = what.Contains("e38") ? 0 : 1;
+        Assert.True(logged == expected, $"{logged} warnings: {string.Join(" / ", h.Host.Logger.Recent.TakeLast(4))}");
         Assert.True(PhysicsUnits.IsFinite(rb.position) && PhysicsUnits.IsFinite(rb.velocity), $"body at {rb.position}");
         Assert.True(float.IsFinite(rb.transform.position.X) && float.IsFinite(rb.transform.position.Y));
         Assert.InRange(witness.transform.position.Y, 5f, 15f); // landed and resting on the ground
