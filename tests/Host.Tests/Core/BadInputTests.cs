@@ -27,6 +27,17 @@ public class BadInputTests
         Assert.Equal(0, h.Host.Logger.Errors);
     }
 
+    // guards against an unset resource name in data throwing from the name lookup
+    [Fact]
+    public void Loading_a_null_name_gives_null_and_a_warning()
+    {
+        using var h = new HeadlessHarness();
+        Assert.Null(Resources.Load(null!));
+        Assert.Null(Resources.Load<Sprite>(null!));
+        Assert.Null(Resources.Load<GameObject>(null!));
+        Assert.Equal(2, h.Host.Logger.Warnings); // once per kind
+    }
+
     private sealed class Marker : Behaviour { }
 
     private static IEnumerator Forever() { while (true) yield return null; }
