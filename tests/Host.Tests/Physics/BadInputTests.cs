@@ -106,4 +106,27 @@ public class BadInputTests
         Assert.True(float.IsFinite(rb.transform.position.X) && float.IsFinite(rb.transform.position.Y));
         Assert.InRange(witness.transform.position.Y, 5f, 15f); // landed and resting on the ground
     }
+
+    // guards against a joint left on an object whose own body was removed under it
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_joint_whose_own_body_is_removed_does_nothing(bool immediate)
+    {
+        using var h = new HeadlessHarness();
+        PhysicsScene.Ground(0f);
+        var anchor = PhysicsScene.Box(new Vector2(0f, 200f), new Vector2(20f, 20f), type: RigidbodyType2D.Static);
+        var bob = PhysicsScene.Box(new Vector2(60f, 200f), new Vector2(20f, 20f), name: "bob");
+        var hinge = bob.gameObject.AddComponent<HingeJoint2D>();
+        hinge.connectedBody = anchor;
+        h.StepFrames(3);
+        Assert.NotNull(hinge.Solver);
+        if (immediate) EngineObject.DestroyImmediate(bob);
+        else EngineObject.Destroy(bob);
+        h.RunSeconds(1);
+        Assert.Equal(0, h.Host.Logger.Errors);
+        Assert.Null(hinge.Solver);
+        Assert.True(h.Host.Logger.Warnings <= 1);
+        Assert.Equal(200f, anchor.transform.position.Y, 2);
+    }
 }
