@@ -144,7 +144,9 @@ public class BadInputTests
         Assert.False(EngineObject.IsAlive(go));
         Assert.Equal(32, log.Count(x => x == "good.Update"));
         Assert.Equal(31, fine.Updates); // its frames, then the one that ends in its destruction
-        Assert.True(h.Host.Logger.Errors >= 1);
+        // per-frame callbacks are logged once however many frames they threw in; the object was
+        // switched on twice and off twice, so those two callbacks threw (and were logged) twice
+        Assert.Equal(when is "OnEnable" or "OnDisable" ? 2 : 1, h.Host.Logger.Errors);
         Assert.Contains(h.Host.Logger.Recent, l => l.Contains(when + " broke"));
         Assert.True(neighbour.isActiveAndEnabled);
     }
