@@ -47,37 +47,37 @@ public class BadInputTests
             case "transform position +inf": rb.transform.position = new Vector3(float.PositiveInfinity, 0f, 0f); break;
             case "body position NaN": rb.position = new Vector2(float.NaN, 0f); break;
             case "scale zero":
-            {
-                var flat = new GameObject("flat");
-                flat.transform.SetParent(rb.transform, false);
-                flat.transform.localScale = new Vector3(0f, 1f, 1f);
-                flat.AddComponent<BoxCollider2D>().size = new Vector2(10f, 10f);
-                break;
-            }
+                {
+                    var flat = new GameObject("flat");
+                    flat.transform.SetParent(rb.transform, false);
+                    flat.transform.localScale = new Vector3(0f, 1f, 1f);
+                    flat.AddComponent<BoxCollider2D>().size = new Vector2(10f, 10f);
+                    break;
+                }
             case "hinge to a destroyed body":
             case "fixed joint to a destroyed body":
-            {
-                var other = PhysicsScene.Box(new Vector2(60f, 200f), new Vector2(10f, 10f), name: "gone");
-                EngineObject.DestroyImmediate(other.gameObject);
-                Joint2D j = what.StartsWith("hinge") ? side.AddComponent<HingeJoint2D>() : side.AddComponent<FixedJoint2D>();
-                j.connectedBody = other;
-                break;
-            }
+                {
+                    var other = PhysicsScene.Box(new Vector2(60f, 200f), new Vector2(10f, 10f), name: "gone");
+                    EngineObject.DestroyImmediate(other.gameObject);
+                    Joint2D j = what.StartsWith("hinge") ? side.AddComponent<HingeJoint2D>() : side.AddComponent<FixedJoint2D>();
+                    j.connectedBody = other;
+                    break;
+                }
             case "hinge limits NaN":
-            {
-                var j = side.AddComponent<HingeJoint2D>();
-                j.useLimits = true;
-                j.limits = new JointAngleLimits2D { min = float.NaN, max = 10f };
-                break;
-            }
+                {
+                    var j = side.AddComponent<HingeJoint2D>();
+                    j.useLimits = true;
+                    j.limits = new JointAngleLimits2D { min = float.NaN, max = 10f };
+                    break;
+                }
             case "hinge anchor NaN": side.AddComponent<HingeJoint2D>().anchor = new Vector2(float.NaN, 0f); break;
             case "hinge motor +inf":
-            {
-                var j = side.AddComponent<HingeJoint2D>();
-                j.useMotor = true;
-                j.motor = new JointMotor2D { motorSpeed = float.PositiveInfinity, maxMotorTorque = 1f };
-                break;
-            }
+                {
+                    var j = side.AddComponent<HingeJoint2D>();
+                    j.useMotor = true;
+                    j.motor = new JointMotor2D { motorSpeed = float.PositiveInfinity, maxMotorTorque = 1f };
+                    break;
+                }
         }
     }
 
