@@ -129,4 +129,28 @@ public class BadInputTests
         Assert.True(h.Host.Logger.Warnings <= 1);
         Assert.Equal(200f, anchor.transform.position.Y, 2);
     }
+
+    private sealed class ThrowingToucher : Behaviour
+    {
+        public int Stays;
+        protected internal override void OnCollisionStay2D(Collision2D c)
+        {
+            Stays++;
+            throw new InvalidOperationException("stay broke");
+        }
+    }
+
+    // guards against a contact handler that throws every step flooding the log or stopping the world
+    [Fact]
+    public void A_contact_handler_that_throws_every_step_is_logged_once_and_contacts_go_on()
+    {
+        using var h = new HeadlessHarness();
+        PhysicsScene.Ground(0f);
+        var rb = PhysicsScene.Box(new Vector2(0f, 30f), new Vector2(20f, 20f));
+        var toucher = rb.gameObject.AddComponent<ThrowingToucher>();
+        h.RunSeconds(2);
+        Assert.True(toucher.Stays > 20, $"{toucher.Stays} stays");
+        Assert.Equal(1, h.Host.Logger.Errors);
+        Assert.InRange(rb.transform.position.Y, 5f, 15f);
+    }
 }
