@@ -249,7 +249,11 @@ public sealed class GameHost : IDisposable
             }
             catch (Exception e)
             {
-                Logger.Exception(e, $"{b.GetType().Name}.{(which == 0 ? "FixedUpdate" : which == 1 ? "Update" : which == 2 ? "LateUpdate" : "OnEndOfFrame")} on '{b.name}'");
+                // a callback that throws every frame is logged once, not 60 times a second
+                byte bit = (byte)(1 << which);
+                if ((b.ThrewIn & bit) != 0) continue;
+                b.ThrewIn |= bit;
+                Logger.Exception(e, $"{b.GetType().Name}.{(which == 0 ? "FixedUpdate" : which == 1 ? "Update" : which == 2 ? "LateUpdate" : "OnEndOfFrame")} on '{b.name}' (repeats are not logged)");
             }
         }
     }

@@ -32,6 +32,7 @@ internal sealed class RaylibScreenCapture : IScreenCapture
         var img = LoadImageFromScreen();
         try
         {
+            if (IsOneColour(img)) _log.Error("screenshot: the frame is blank (one colour everywhere)");
             foreach (var path in _pending)
             {
                 try
@@ -49,5 +50,21 @@ internal sealed class RaylibScreenCapture : IScreenCapture
             UnloadImage(img);
             _pending.Clear();
         }
+    }
+
+    /// <summary>A grid of samples all alike means nothing was drawn (a lost context, a black window).</summary>
+    private static bool IsOneColour(Image img)
+    {
+        if (img.Width <= 0 || img.Height <= 0) return true;
+        var first = GetImageColor(img, 0, 0);
+        for (int gy = 0; gy < 36; gy++)
+        {
+            for (int gx = 0; gx < 64; gx++)
+            {
+                var c = GetImageColor(img, gx * (img.Width - 1) / 63, gy * (img.Height - 1) / 35);
+                if (c.R != first.R || c.G != first.G || c.B != first.B) return false;
+            }
+        }
+        return true;
     }
 }

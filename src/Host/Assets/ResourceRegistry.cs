@@ -63,6 +63,8 @@ public sealed class ResourceRegistry
     public T? Load<T>(string name) where T : class
     {
         if (typeof(T) == typeof(GameObject)) return LoadTemplate(name) as T;
+        // a name left unset in data is as missing as a wrong one (and must not reach the dictionary)
+        if (name is null) { WarnMissing("", typeof(T)); return null; }
         if (_assets.TryGetValue((name, typeof(T)), out var a)) return (T)a;
         if (_assetBuilders.TryGetValue((name, typeof(T)), out var b))
         {
@@ -87,6 +89,7 @@ public sealed class ResourceRegistry
 
     public GameObject? LoadTemplate(string name)
     {
+        if (name is null) { WarnMissing("", typeof(GameObject)); return null; }
         if (_templates.TryGetValue(name, out var t) && !t.IsDestroyed) return t;
         if (!_templateBuilders.TryGetValue(name, out var build))
         {

@@ -17,6 +17,8 @@ public abstract partial class Behaviour : Component
     [RuntimeState] internal bool EnabledCallbacked;
     [RuntimeState] internal BehaviourCallbacks Callbacks;
     [RuntimeState] internal List<Coroutine>? Coroutines;
+    /// <summary>One bit per per-frame callback (and one for contact stays) that has thrown once already; later throws are not logged again.</summary>
+    [RuntimeState] internal byte ThrewIn;
 
     public bool enabled
     {

@@ -466,5 +466,13 @@ public class Transform : Component
         _worldDirty = false;
     }
 
-    private void WarnNonFinite(string what) => Diagnostics.Log.Warn($"{name}: ignored a non-finite {what}");
+    // once per transform: a script that feeds NaN every frame must not flood the log
+    private bool _warnedNonFinite;
+
+    private void WarnNonFinite(string what)
+    {
+        if (_warnedNonFinite) return;
+        _warnedNonFinite = true;
+        Diagnostics.Log.Warn($"{name}: ignored a non-finite {what}");
+    }
 }

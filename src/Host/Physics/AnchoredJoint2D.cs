@@ -16,7 +16,7 @@ public abstract class AnchoredJoint2D : Joint2D
         get => _anchor;
         set
         {
-            if (!PhysicsUnits.IsFinite(value)) return;
+            if (!PhysicsUnits.IsFinite(value)) { WarnInput("anchor"); return; }
             _anchor = value;
             MarkDirty();
         }
@@ -32,7 +32,7 @@ public abstract class AnchoredJoint2D : Joint2D
         }
         set
         {
-            if (!PhysicsUnits.IsFinite(value)) return;
+            if (!PhysicsUnits.IsFinite(value)) { WarnInput("connectedAnchor"); return; }
             _connectedAnchor = value;
             _connectedAnchorGiven = true;
             MarkDirty();

@@ -28,7 +28,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         get => _limits;
         set
         {
-            if (!float.IsFinite(value.min) || !float.IsFinite(value.max)) return;
+            if (!float.IsFinite(value.min) || !float.IsFinite(value.max)) { WarnInput("limits"); return; }
             _limits = value;
             ApplySettings();
         }
@@ -46,7 +46,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         get => _motor;
         set
         {
-            if (!float.IsFinite(value.motorSpeed) || !float.IsFinite(value.maxMotorTorque)) return;
+            if (!float.IsFinite(value.motorSpeed) || !float.IsFinite(value.maxMotorTorque)) { WarnInput("motor"); return; }
             _motor = value;
             ApplySettings();
         }

@@ -23,6 +23,7 @@ public abstract class Joint2D : Behaviour
     [RuntimeState] internal bool Dirty = true;
     [RuntimeState] internal bool Broken;
     [RuntimeState] internal bool WarnedMissing;
+    [RuntimeState] private bool _warnedBadInput;
     /// <summary>Angle of the connected body minus this body's, in radians, taken when the joint was first made.</summary>
     [RuntimeState] internal float? ReferenceAngleRad;
 
@@ -51,14 +52,14 @@ public abstract class Joint2D : Behaviour
     public float breakForce
     {
         get => _breakForce;
-        set { if (!float.IsNaN(value)) _breakForce = Math.Max(0f, value); }
+        set { if (float.IsNaN(value)) WarnInput("breakForce"); else _breakForce = Math.Max(0f, value); }
     }
 
     /// <summary>Reaction torque (kg·units²/s²) above which the joint breaks; infinite by default.</summary>
     public float breakTorque
     {
         get => _breakTorque;
-        set { if (!float.IsNaN(value)) _breakTorque = Math.Max(0f, value); }
+        set { if (float.IsNaN(value)) WarnInput("breakTorque"); else _breakTorque = Math.Max(0f, value); }
     }
 
     [RuntimeState] private Rigidbody2D? _own;
@@ -82,6 +83,14 @@ public abstract class Joint2D : Behaviour
     public float reactionTorque => World is null || Solver is null ? 0f : PhysicsUnits.TorqueToU(Solver.GetReactionTorque(World.InvDt));
 
     internal void MarkDirty() => Dirty = true;
+
+    /// <summary>One line per joint, however often the bad value comes back.</summary>
+    internal void WarnInput(string what)
+    {
+        if (_warnedBadInput) return;
+        _warnedBadInput = true;
+        Diagnostics.Log.Warn($"{GetType().Name} on '{name}': ignored an invalid {what}");
+    }
 
     internal virtual void OnConnectionChanged() { }
 

@@ -150,4 +150,33 @@ public class SqliteSettingsStoreTests
         Assert.Equal(1, reopened.GetInt("before"));
         Assert.Equal(2, reopened.GetInt("during"));
     }
+
+    // guards against a file held by another process being mistaken for damage and set aside
+    [Fact]
+    public void AStoreLockedWhenOpenedRunsFromMemoryAndLeavesTheFileAlone()
+    {
+        using var dir = new TempStoreFolder();
+        string db = dir.File("s.db");
+        using (var first = new SqliteSettingsStore(db, QuietLogger())) { first.SetInt("kept", 7); first.Save(); }
+
+        var log = QuietLogger();
+        using (var other = new SqliteConnection($"Data Source={db};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM prefs;";
+            hold.ExecuteNonQuery();
+
+            using var locked = new SqliteSettingsStore(db, log, lockTimeoutSeconds: 1);
+            Assert.True(locked.IsMemoryFallback);
+            Assert.Equal(3, locked.GetInt("kept", 3));
+            locked.SetInt("kept", 9);
+            locked.Save();
+        }
+        Assert.Equal(1, log.Errors);
+        Assert.Single(Directory.GetFiles(dir.Path, "s.db*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        using var reopened = new SqliteSettingsStore(db, QuietLogger());
+        Assert.False(reopened.IsMemoryFallback);
+        Assert.Equal(7, reopened.GetInt("kept"));
+    }
 }

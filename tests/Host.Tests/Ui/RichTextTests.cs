@@ -44,4 +44,34 @@ public class RichTextTests
         Assert.Equal(input, p);
         Assert.All(spans, sp => Assert.False(sp.HasColor));
     }
+
+    // guards against the colour-tag parser throwing on broken or truncated markup
+    [Theory]
+    [InlineData("<")]
+    [InlineData("<color")]
+    [InlineData("<color=")]
+    [InlineData("<color=#")]
+    [InlineData("<color=#73d0de")]
+    [InlineData("<color=#73d0de>")]
+    [InlineData("</color></color></b>")]
+    [InlineData("<color=#zzzzzz>x</color>")]
+    [InlineData("<color=#73d0de><b>x</color></b>")]
+    [InlineData("<<color=red>>x<</color>>")]
+    [InlineData("<color=\"#fff>x")]
+    [InlineData("<color=#ffffffffff>x</color>")]
+    [InlineData("<size=>x</size><size=-3>y</size><size=1e99>z")]
+    [InlineData("text ending in <")]
+    [InlineData("\u0000<color=#000>\uffff</color>")]
+    public void Malformed_markup_never_throws_and_keeps_every_visible_letter(string input)
+    {
+        var (plain, spans) = Parse(input);
+        Assert.NotNull(plain);
+        foreach (var sp in spans)
+        {
+            Assert.InRange(sp.Start, 0, plain.Length);
+            Assert.InRange(sp.Start + sp.Length, sp.Start, plain.Length);
+        }
+        // what is not a tag stays on screen
+        if (!input.Contains('>')) Assert.Equal(input, plain);
+    }
 }
