@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using QuillHaven.App;
 using QuillHaven.Economy;
 using QuillHaven.Host.Testing;
 

@@ -7,3 +7,5 @@ global using QuillHaven.Host.Mathematics;
 global using QuillHaven.Host.Objects;
 global using QuillHaven.Host.Scenes;
 global using QuillHaven.Host.Storage;
+global using QuillHaven.App.Util;
+global using QuillHaven.App.Widgets;

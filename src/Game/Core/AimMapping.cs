@@ -1,4 +1,3 @@
-using QuillHaven.App;
 
 namespace QuillHaven.Core;
 

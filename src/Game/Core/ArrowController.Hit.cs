@@ -1,4 +1,3 @@
-using QuillHaven.App;
 using QuillHaven.Host.Events;
 using QuillHaven.Host.Physics;
 

@@ -149,7 +149,7 @@ public sealed partial class DragConsoleController
         {
             var d = start - stop;
             _line.localPosition = new Vector3(start, 0f);
-            _line.localRotation = Rotation.FromZ(App.UniversalFunc.vector2ToAngle(d));
+            _line.localRotation = Rotation.FromZ(UniversalFunc.vector2ToAngle(d));
             _line.sizeDelta = new Vector2(d.Length(), _line.sizeDelta.Y);
         }
     }

@@ -21,7 +21,7 @@ public sealed partial class DragConsoleController
     {
         for (var t = transform.parent; t is not null; t = t.parent)
         {
-            if (t.gameObject.GetComponent<App.RectTransformResizeByAds>() is not null && t is RectTransform r)
+            if (t.gameObject.GetComponent<RectTransformResizeByAds>() is not null && t is RectTransform r)
             {
                 var size = r.rect.size;
                 return size.Y > 0f ? size.X / size.Y : 1f;

@@ -59,10 +59,10 @@ public sealed partial class DragConsoleController : Behaviour
     [RuntimeState] private Vector2 _previewAcceleration;
     [RuntimeState] private Color _previewColor;
 
-    private static readonly Color Green = App.Parse.parseColor("1DB600");
-    private static readonly Color Red = App.Parse.parseColor("F80000");
-    private static readonly Color GuideWhite = App.Parse.parseColor("FFFFFF8F");
-    private static readonly Color FitGreen = App.Parse.parseColor("00FF37FF");
+    private static readonly Color Green = Parse.parseColor("1DB600");
+    private static readonly Color Red = Parse.parseColor("F80000");
+    private static readonly Color GuideWhite = Parse.parseColor("FFFFFF8F");
+    private static readonly Color FitGreen = Parse.parseColor("00FF37FF");
 
     [RuntimeState] private bool _partsFound;
 

@@ -37,7 +37,7 @@ public sealed class LineDrawer : Behaviour
         var b = transform.InverseTransformPoint(new Vector2(toWorld.X, toWorld.Y));
         var d = b - a;
         line.localPosition = new Vector3(a, 0f);
-        line.localRotation = Rotation.FromZ(App.UniversalFunc.vector2ToAngle(d));
+        line.localRotation = Rotation.FromZ(UniversalFunc.vector2ToAngle(d));
         if (line is RectTransform r) r.sizeDelta = new Vector2(d.Length(), r.sizeDelta.Y);
     }
 }

@@ -1,4 +1,3 @@
-using QuillHaven.App;
 using QuillHaven.Body;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Ui;

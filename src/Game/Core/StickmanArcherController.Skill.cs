@@ -44,8 +44,8 @@ public sealed partial class StickmanArcherController
         UsingSkill = true;
         anim.Play(skillState);
         float length = ClipLength(skillState);
-        startGenerator.StartCoroutine(App.FuncGO.delayCoroutine(ApplySkill, SkillApplyTime));
-        startGenerator.StartCoroutine(App.FuncGO.delayCoroutine(EndSkill, length));
+        startGenerator.StartCoroutine(FuncGO.delayCoroutine(ApplySkill, SkillApplyTime));
+        startGenerator.StartCoroutine(FuncGO.delayCoroutine(EndSkill, length));
         OnUseSkill.Invoke();
         return true;
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using QuillHaven.App;
 using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Economy;

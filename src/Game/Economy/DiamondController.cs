@@ -1,5 +1,4 @@
 using System.Globalization;
-using QuillHaven.App;
 using QuillHaven.Host.Tween;
 using QuillHaven.Host.Ui;
 

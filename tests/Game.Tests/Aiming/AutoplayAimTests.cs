@@ -1,4 +1,3 @@
-using QuillHaven.App;
 using QuillHaven.Core;
 
 namespace QuillHaven.Game.Tests.Aiming;

@@ -70,10 +70,10 @@ public class DragConsoleTests : IDisposable
         _console.startDrag(Vector2.Zero);
         Assert.True(line.gameObject.activeSelf);
         _console.Dragging(new Vector2(-10f, 0f));
-        Assert.Equal(QuillHaven.App.Parse.parseColor("F80000"), end.color);
+        Assert.Equal(Parse.parseColor("F80000"), end.color);
         _console.Dragging(new Vector2(-40f, -30f));
         Assert.Equal(50f, line.sizeDelta.X, 3);
-        Assert.Equal(QuillHaven.App.Parse.parseColor("1DB600"), end.color);
+        Assert.Equal(Parse.parseColor("1DB600"), end.color);
         Assert.Equal(new Vector3(-40f, -30f, 0f), _console.transform.Find("Pointer-End")!.localPosition);
         _console.stopDrag(new Vector2(-40f, -30f));
         Assert.False(line.gameObject.activeSelf);
@@ -128,7 +128,7 @@ public class DragConsoleTests : IDisposable
     {
         var strip = GameObject.CreateUI("Strip");
         ((RectTransform)strip.transform).sizeDelta = new Vector2(1600f, 720f);
-        strip.AddComponent<QuillHaven.App.RectTransformResizeByAds>();
+        strip.AddComponent<RectTransformResizeByAds>();
         _console.transform.SetParent(strip.transform, false);
         _console.initGuideVectors = new[] { new GuideVector(16f / 9f, new Vector2(20f, 14f)), new GuideVector(2.2f, new Vector2(21f, 10f)) };
         Assert.Equal(1600f / 720f, _console.getScreenRatio(), 4);

@@ -1,4 +1,3 @@
-using QuillHaven.App;
 using QuillHaven.Host.Testing;
 
 namespace QuillHaven.Game.Tests.App;

@@ -16,7 +16,7 @@ public class ArcherPoseTests : IDisposable
         // the weapon's frame: +x is the arrow's line (mirrored with the body)
         var weapon = fighter.archer!.transform.FindDeep("Weapon")!;
         var nose = weapon.TransformPoint(new Vector2(10f, 0f)) - new Vector2(weapon.position.X, weapon.position.Y);
-        return QuillHaven.App.UniversalFunc.vector2ToAngle(nose);
+        return UniversalFunc.vector2ToAngle(nose);
     }
 
     [Theory]
@@ -33,7 +33,7 @@ public class ArcherPoseTests : IDisposable
             fighter.archer.bowling(0.7f, angle01);
             _f.H.Step();
             float expected = AimMapping.shotAngle(angle01, _f.Console.minimumAngle, _f.Console.maximumAngle, left);
-            float off = QuillHaven.App.UniversalFunc.offsetOfAngle(BowDirection(fighter), expected);
+            float off = UniversalFunc.offsetOfAngle(BowDirection(fighter), expected);
             Assert.InRange(MathF.Abs(off), 0f, 0.5f);
         }
     }

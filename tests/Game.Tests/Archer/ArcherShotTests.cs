@@ -88,6 +88,6 @@ public class ArcherShotTests : IDisposable
         Assert.True(arrow.transform.lossyScale.X < 0f);
         Assert.Equal(-20f, Host.Mathematics.Rotation.SignedZDegrees(arrow.transform.rotation), 1);
         var v = arrow.GetComponent<Rigidbody2D>()!.velocity;
-        Assert.Equal(160f, QuillHaven.App.UniversalFunc.vector2ToAngle(v), 0);
+        Assert.Equal(160f, UniversalFunc.vector2ToAngle(v), 0);
     }
 }

@@ -1,4 +1,3 @@
-using QuillHaven.App;
 using QuillHaven.Core;
 using QuillHaven.Host.Input;
 using QuillHaven.Host.Testing;

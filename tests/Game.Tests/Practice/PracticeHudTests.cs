@@ -1,4 +1,3 @@
-using QuillHaven.App;
 using QuillHaven.Economy;
 using QuillHaven.Host.Input;
 using QuillHaven.Host.Loop;

@@ -1,4 +1,3 @@
-using QuillHaven.App;
 using QuillHaven.Core;
 using QuillHaven.Host.Diagnostics;
 using QuillHaven.Host.Physics;
@@ -116,7 +115,7 @@ public class PracticeShotTests : IDisposable
         Assert.True(Vector3.Distance(own.dots[0].transform.position, c.guideView.dots[0].transform.position) < 0.5f);
         Assert.Equal(own.dots[0].transform.lossyScale.Y, c.guideView.dots[0].transform.lossyScale.Y, 3);
         // snapped: the fighter's preview turns green
-        var green = QuillHaven.App.Parse.parseColor("00FF37FF");
+        var green = Parse.parseColor("00FF37FF");
         var dot = own.dots[1].GetComponent<Host.Ui.Image>()!.color;
         Assert.Equal((green.r, green.g, green.b), (dot.r, dot.g, dot.b));
         c.stopDrag(-new Vector2(22.8f, 11.5f));

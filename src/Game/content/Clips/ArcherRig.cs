@@ -81,7 +81,7 @@ public sealed class ArcherRig
                 float picture = Rotation.SignedZDegrees(bone.Find(Picture)!.localRotation);
                 value = w - frame - picture;
                 // stay on the rest side of the circle so keys interpolate the short way
-                value = rest + App.UniversalFunc.offsetOfAngle(value, rest);
+                value = rest + UniversalFunc.offsetOfAngle(value, rest);
             }
             else if (pose.offset.TryGetValue(name, out float o)) value = rest + o;
             locals[name] = value;
@@ -117,7 +117,7 @@ public sealed class ArcherRig
             {
                 float v = solved[k][bone];
                 // unwrap against the previous key so a turn never goes the long way round
-                values[k] = k == 0 ? v : values[k - 1] + App.UniversalFunc.offsetOfAngle(v, values[k - 1]);
+                values[k] = k == 0 ? v : values[k - 1] + UniversalFunc.offsetOfAngle(v, values[k - 1]);
             }
             var frames = new Keyframe[keys.Length];
             for (int k = 0; k < keys.Length; k++)

@@ -1,9 +1,10 @@
-using QuillHaven.App;
 using QuillHaven.Content.Ui;
 using QuillHaven.Core;
 using QuillHaven.Economy;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Ui;
+
+using QuillHaven.Modes.Practice;
 
 namespace QuillHaven.Content.Scenes;
 

@@ -1,6 +1,7 @@
-using QuillHaven.App;
 using QuillHaven.Host.Ui;
 using QuillHaven.Services;
+
+using QuillHaven.Modes.Practice;
 
 namespace QuillHaven.Content.Ui;
 

@@ -1,4 +1,3 @@
-using QuillHaven.App;
 using QuillHaven.Economy;
 using QuillHaven.Host.Testing;
 using QuillHaven.Host.Ui;
