@@ -106,6 +106,8 @@ public sealed class KeyboardFocus : Behaviour
         if (Shared.pressedFrame == frame) return; // one press per key stroke, even if the panel changes under it
         Shared.pressedFrame = frame;
         target.PressFeedback();
+        // a button wired through its Button component (the yes/no popup) is pressed through that too
+        if (target.GetComponent<Button>() is { } button && button.IsInteractable()) button.onClick.Invoke();
         target.onClicked.Invoke();
     }
 
