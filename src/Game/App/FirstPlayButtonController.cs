@@ -17,6 +17,9 @@ public sealed class FirstPlayButtonController : Behaviour
     {
         if (FirstPlayPref.isTodayRewarded())
         {
+            // out of the layout now, gone at the end of the frame
+            gameObject.SetActive(false);
+            StackLayout.ApplyAll(transform.root);
             Destroy(gameObject);
             return;
         }

@@ -18,6 +18,7 @@ public sealed class TextFit : Behaviour
     [RuntimeState] private Text? _label;
     [RuntimeState] private string? _fittedText;
     [RuntimeState] private float _fittedWidth = -1f;
+    [RuntimeState] private int _fittedMax = -1;
 
     protected override void OnEnable() => Fit();
 
@@ -28,9 +29,10 @@ public sealed class TextFit : Behaviour
         _label ??= GetComponent<Text>();
         if (_label == null || _label.rectTransform is not { } rt) return;
         var r = rt.rect;
-        if (ReferenceEquals(_fittedText, _label.text) && r.width == _fittedWidth) return;
+        if (ReferenceEquals(_fittedText, _label.text) && r.width == _fittedWidth && maxSize == _fittedMax) return;
         _fittedText = _label.text;
         _fittedWidth = r.width;
+        _fittedMax = maxSize;
         int size = maxSize;
         _label.fontSize = size;
         while (size > minSize && !Fits(_label, r.width, r.height))

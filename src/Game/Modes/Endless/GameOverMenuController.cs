@@ -87,6 +87,7 @@ public sealed class GameOverMenuController : Behaviour
         if (coinText != null) coinText.text = Number(rewardedCoin + FirstPlayCoin);
         if (score >= best && soundPlayer != null && Resources.Load<AudioClip>(WinSound) is { } win) soundPlayer.PlayOneShot(win);
         if (firework != null) firework.SetActive(score > best);
+        StackLayout.ApplyAll(transform);
         VXBridge.instance.ShowInterstitial();
         UpdateDuplicateCoinUI();
     }

@@ -1,4 +1,5 @@
 using QuillHaven.Host.Ui;
+using QuillHaven.App;
 using QuillHaven.Services;
 
 namespace QuillHaven.Content.Ui;
@@ -19,7 +20,7 @@ public static class UiKit
     }
 
     /// <summary>A full-screen object with the dim colour; it also swallows clicks meant for what lies behind.</summary>
-    public static GameObject ModalRoot(Transform parent, string name)
+    public static GameObject ModalRoot(Transform? parent, string name)
     {
         var root = GameObject.CreateUI(name, parent);
         Stretch((RectTransform)root.transform);
@@ -144,6 +145,22 @@ public static class UiKit
         face.raycastTarget = false;
         return go;
     }
+
+    /// <summary>Keyboard driving and the back key for a panel, at the priority <paramref name="order"/>.</summary>
+    public static (KeyboardFocus Keys, EscapeDetector Back) Keys(GameObject root, int order)
+    {
+        var keys = root.AddComponent<KeyboardFocus>();
+        keys.order = order;
+        keys.ringColor = UiStyle.Focus;
+        keys.ringWidth = UiStyle.FocusRingWidth;
+        var back = root.AddComponent<EscapeDetector>();
+        back.invokeOrder = order;
+        return (keys, back);
+    }
+
+    /// <summary>A panel title in the style's gold.</summary>
+    public static Text Title(Transform parent, string key, float width) =>
+        Label(parent, "Title", key, UiStyle.PanelTitleSize, new Vector2(width, UiStyle.PanelTitleSize * 1.3f), UiStyle.Gold, bold: true);
 
     public static Color Darker(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
 }
