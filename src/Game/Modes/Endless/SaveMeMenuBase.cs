@@ -76,10 +76,10 @@ public abstract class SaveMeMenuBase : Behaviour
         raycastTarget(true);
     }
 
-    /// <summary>Paid or watched: hide (after the hide animation) and revive.</summary>
+    /// <summary>Paid or watched: hide (after the hide animation) and revive. Once closed, nothing revives.</summary>
     public void buyComplete()
     {
-        if (buyCompleted) return;
+        if (buyCompleted || !_open) return;
         buyCompleted = true;
         _open = false;
         if (anim != null) anim.SetBool(ShowFlag, false);
