@@ -25,7 +25,7 @@ public sealed class MenuMusic : IContentModule
         Add(host, MenuThemeB, () => MenuTheme(118f, MelodyB, arpUpDown: false), 0.72f);
         Add(host, MatchBed, () => Bed(84f), 0.6f);
         Add(host, Ting, TingCue, 0.8f);
-        Add(host, Ready, ReadyCue, 0.8f);
+        Add(host, Ready, ReadyCue, 0.6f);
         Add(host, Win, WinCue, 0.85f);
     }
 
@@ -52,13 +52,14 @@ public sealed class MenuMusic : IContentModule
     private static float[] MenuTheme(float bpm, string melody, bool arpUpDown)
     {
         float beat = 60f / bpm;
+        // tones go into one bus that is softened as a whole; the kit is added after, with its air
         var mix = new float[Synth.Frames(Bars * 4 * beat)];
 
-        // lead: a soft square with a sine an octave up for sparkle
-        var lead = Synth.LowPass(Synth.Melody(melody, bpm, Waveform.Square, new Envelope(0.01f, 0.12f, 0.6f, 0.06f), 0.2f, 0.85f), 3800f);
-        var shine = Synth.Melody(Transpose(melody, 12), bpm, Waveform.Sine, new Envelope(0.005f, 0.1f, 0.4f, 0.05f), 0.05f, 0.8f);
-        AddAt(mix, lead, 0);
-        AddAt(mix, shine, 0);
+        // lead: a mellow triangle with a touch of square for bite, and a sine an octave up for sparkle
+        var leadEnv = new Envelope(0.01f, 0.12f, 0.6f, 0.06f);
+        AddAt(mix, Synth.Melody(melody, bpm, Waveform.Triangle, leadEnv, 0.24f, 0.85f), 0);
+        AddAt(mix, Synth.Melody(melody, bpm, Waveform.Square, leadEnv, 0.06f, 0.85f), 0);
+        AddAt(mix, Synth.Melody(Transpose(melody, 12), bpm, Waveform.Sine, new Envelope(0.005f, 0.1f, 0.4f, 0.05f), 0.05f, 0.8f), 0);
 
         var arpEnv = new Envelope(0.002f, 0.08f, 0.25f, 0.04f);
         var bassEnv = new Envelope(0.005f, 0.15f, 0.65f, 0.05f);
@@ -74,7 +75,7 @@ public sealed class MenuMusic : IContentModule
             {
                 int idx = arpOrder[k];
                 int midi = idx == 3 ? chord[0] + 12 : chord[idx];
-                var note = Synth.LowPass(Synth.Tone(Waveform.Square, Synth.MidiFrequency(midi), beat * 0.45f, 0.08f, float.NaN, arpEnv, duty: 0.25f), 3000f);
+                var note = Synth.Tone(Waveform.Square, Synth.MidiFrequency(midi), beat * 0.45f, 0.07f, float.NaN, arpEnv, duty: 0.25f);
                 AddAt(mix, note, Synth.Frames(barAt + k * beat * 0.5f));
             }
             // bass: root, a push on the and of 2, root, fifth
@@ -85,6 +86,12 @@ public sealed class MenuMusic : IContentModule
             };
             foreach (var (at, len, midi) in bass)
                 AddAt(mix, Synth.Tone(Waveform.Triangle, Synth.MidiFrequency(midi), len * beat * 0.9f, 0.34f, float.NaN, bassEnv), Synth.Frames(barAt + at * beat));
+        }
+        // two one-pole passes: a gentle 12 dB an octave above the singing range
+        Synth.LowPass(Synth.LowPass(mix, 3200f), 3200f);
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            float barAt = bar * 4 * beat;
             // kit: kick on 1 and 3 (and a pickup before the turnaround), snare on 2 and 4, hats in eighths
             AddAt(mix, Kick(), Synth.Frames(barAt));
             AddAt(mix, Kick(), Synth.Frames(barAt + 2f * beat));
