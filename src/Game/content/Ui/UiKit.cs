@@ -1,5 +1,5 @@
-using QuillHaven.Host.Ui;
 using QuillHaven.App;
+using QuillHaven.Host.Ui;
 using QuillHaven.Services;
 
 namespace QuillHaven.Content.Ui;
