@@ -76,7 +76,7 @@ public sealed class ResourceRegistry
             }
             catch (Exception e)
             {
-                Diagnostics.Log.Exception(e, $"building resource '{name}'");
+                _host.Logger.Exception(e, $"building resource '{name}'");
                 return null;
             }
         }
@@ -105,14 +105,14 @@ public sealed class ResourceRegistry
         }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception(e, $"building template '{name}'");
+            _host.Logger.Exception(e, $"building template '{name}'");
             return null;
         }
     }
 
     private void WarnMissing(string name, Type t)
     {
-        if (_warned.Add(name + "|" + t.Name)) Diagnostics.Log.Warn($"resource '{name}' ({t.Name}) not found");
+        if (_warned.Add(name + "|" + t.Name)) _host.Logger.Warn($"resource '{name}' ({t.Name}) not found");
     }
 
     /// <summary>Drops built assets that can be rebuilt (templates stay).</summary>

@@ -28,6 +28,7 @@ internal static partial class ObjectCloner
         {
             // a copy made under the original itself joins the tree only after the walk
             bool inside = parent is not null && parent.IsChildOf(source.transform);
+            ctx.Host = host;
             root = CopyTree(source, inside ? null : parent, isRoot: true, ctx);
             if (inside) root.transform.SetParent(parent, false);
             PlaceRoot(source, root, parent, position, rotation, worldPositionStays);
@@ -62,7 +63,7 @@ internal static partial class ObjectCloner
         var st = src.transform;
         bool rect = st is RectTransform;
         // the root starts switched off and is switched on last; children keep their own switch
-        var dst = new GameObject(src.name, rect, parent, isRoot ? false : src.activeSelf)
+        var dst = new GameObject(ctx.Host!, src.name, rect, parent, isRoot ? false : src.activeSelf)
         {
             tag = src.tag,
             layer = src.layer,
@@ -135,6 +136,8 @@ internal static partial class ObjectCloner
         public readonly Dictionary<object, object> Map = new(64, ReferenceEqualityComparer.Instance);
         public readonly List<(Component Src, Component Dst, GameObject Owner)> Components = new(64);
         public readonly List<(RectTransform Src, RectTransform Dst)> Rects = new();
+        // the host of the Instantiate call: every copy belongs to it
+        public GameHost? Host;
 
         public static CloneContext Rent()
         {
@@ -147,6 +150,7 @@ internal static partial class ObjectCloner
             c.Map.Clear();
             c.Components.Clear();
             c.Rects.Clear();
+            c.Host = null;
             (_pool ??= new Stack<CloneContext>()).Push(c);
         }
     }

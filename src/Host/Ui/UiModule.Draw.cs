@@ -11,13 +11,13 @@ public sealed partial class UiModule
     private readonly List<Camera> _sortedCameras = new();
     private readonly List<Component> _looseEffects = new();
 
-    private void Render()
+    internal void Render()
     {
         long t0 = Stopwatch.GetTimestamp();
         Build();
         long t1 = Stopwatch.GetTimestamp();
         LastBuildTicks = t1 - t0;
-        var renderer = PlatformServices.Of(_host).Renderer;
+        var renderer = _platform.Renderer;
         if (renderer is not null)
         {
             try { renderer.Render(DrawList); }
@@ -40,7 +40,7 @@ public sealed partial class UiModule
         list.ClearColor = Color.black;
         _ctx.List = list;
         _ctx.Host = _host;
-        _ctx.Measurer = PlatformServices.Of(_host).TextMeasurer;
+        _ctx.Measurer = _platform.TextMeasurer;
 
         SortCanvases();
         SortCameras();
