@@ -154,11 +154,11 @@ public sealed partial class DesktopRunner
         long total = Stopwatch.GetTimestamp() - frameStart;
         _report.Update.Add(Math.Max(0, stepTicks - (_hostRenderTicks)) * toMs);
         _report.Render.Add(renderTicks * toMs);
-        _report.Build.Add((_host.TryService<UiModule>()?.LastBuildTicks ?? 0) * toMs);
+        _report.Build.Add(_host.Ui.LastBuildTicks * toMs);
         _report.Total.Add(total * toMs);
         _report.BytesLoop.Add(bytesLoop);
         _report.BytesHost.Add(bytesHost);
-        long solver = _host.TryService<QuillHaven.Host.Physics.PhysicsWorld>()?.TotalSolverBytes ?? 0;
+        long solver = _host.Physics.TotalSolverBytes;
         _report.BytesSolver.Add(solver - _lastSolverBytes);
         _lastSolverBytes = solver;
         _report.Frames++;
@@ -184,7 +184,7 @@ public sealed partial class DesktopRunner
     /// <summary>Time spent in the host's Render phase of the last frame (draw-list build plus renderer).</summary>
     private long HostRenderTicks()
     {
-        var ui = _host.TryService<UiModule>();
-        return ui is null ? 0 : ui.LastBuildTicks + ui.LastRenderTicks;
+        var ui = _host.Ui;
+        return ui.LastBuildTicks + ui.LastRenderTicks;
     }
 }

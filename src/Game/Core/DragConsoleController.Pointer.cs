@@ -6,7 +6,7 @@ public sealed partial class DragConsoleController
 {
     private Vector2 ScreenToConsole(Vector2 screen)
     {
-        var world = UiModule.Of(GameHost.Current).ScreenToWorld(transform, screen);
+        var world = Host.Ui.ScreenToWorld(transform, screen);
         return transform.InverseTransformPoint(world);
     }
 

@@ -10,6 +10,7 @@ public sealed partial class UiModule
     private readonly List<Canvas> _sortedCanvases = new();
     private readonly List<Camera> _sortedCameras = new();
     private readonly List<Component> _looseEffects = new();
+    private bool _rendererThrew;
 
     internal void Render()
     {
@@ -21,7 +22,12 @@ public sealed partial class UiModule
         if (renderer is not null)
         {
             try { renderer.Render(DrawList); }
-            catch (Exception e) { _host.Logger.Exception(e, "renderer"); }
+            catch (Exception e)
+            {
+                // a renderer that fails every frame is logged once
+                if (!_rendererThrew) _host.Logger.Exception(e, "renderer (repeats are not logged)");
+                _rendererThrew = true;
+            }
         }
         LastRenderTicks = Stopwatch.GetTimestamp() - t1;
     }

@@ -26,7 +26,7 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Start()
     {
-        _input = ScriptedInput.Install(GameHost.Current);
+        _input = ScriptedInput.Install(Host);
         StartCoroutine(Play());
     }
 
@@ -142,6 +142,6 @@ public sealed class AutoplayBot : Behaviour
     private static Vector2 ToScreen(DragConsoleController con, Vector2 local)
     {
         var world = con.transform.TransformPoint(local);
-        return UiModule.Of(GameHost.Current).ViewFor(con.transform).ToScreen(world);
+        return con.Host.Ui.ViewFor(con.transform).ToScreen(world);
     }
 }
