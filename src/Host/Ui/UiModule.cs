@@ -9,7 +9,7 @@ namespace QuillHaven.Host.Ui;
 /// The host's drawing and pointer module: keeps the canvases, cameras and effect renderers, fits the
 /// canvases into the window at the start of each frame, routes pointer events (see
 /// <see cref="EventSystem"/>), and builds the frame's <see cref="DrawList"/> in the Render phase,
-/// handing it to the platform's renderer. Made on first use by any canvas, camera or effect.
+/// handing it to the platform's renderer. Made with the host (see <see cref="HostBuilder"/>).
 /// </summary>
 public sealed partial class UiModule
 {
