@@ -1,6 +1,6 @@
-using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Objects;
+using QuillHaven.Host.Tests.Core;
 using Anim = QuillHaven.Host.Animation.Animation;
 
 namespace QuillHaven.Host.Tests.Animation;

@@ -1,7 +1,7 @@
-using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Audio;
 using QuillHaven.Host.Objects;
 using QuillHaven.Host.Testing;
+using QuillHaven.Host.Tests.Core;
 
 namespace QuillHaven.Host.Tests.Audio;
 

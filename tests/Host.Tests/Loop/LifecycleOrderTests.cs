@@ -4,9 +4,9 @@ using QuillHaven.Host.Input;
 using QuillHaven.Host.Objects;
 using QuillHaven.Host.Platform;
 using QuillHaven.Host.Testing;
+using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Tween;
 using QuillHaven.Host.Ui;
-using QuillHaven.Host.Tests.Core;
 
 namespace QuillHaven.Host.Tests.Loop;
 

@@ -1,6 +1,6 @@
-using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Objects;
 using QuillHaven.Host.Testing;
+using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Tween;
 
 namespace QuillHaven.Host.Tests.Tween;

@@ -1,5 +1,5 @@
-using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Objects;
+using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Host.Tests.Ui;
