@@ -19,7 +19,8 @@ public sealed class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? _current;
     // the host that was current when this one was made: current again once this one is disposed
-    private readonly GameHost? _before;
+    // (weak, so hosts that are never disposed do not keep each other alive in a chain)
+    private readonly WeakReference<GameHost>? _before;
 
     private readonly IClock _clock;
     private double _lastClock;
@@ -43,7 +44,7 @@ public sealed class GameHost : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry(this);
-        _before = _current;
+        _before = _current is { } was ? new WeakReference<GameHost>(was) : null;
         MakeCurrent();
         var modules = HostBuilder.Build(this);
         Platform = modules.Platform;
@@ -576,6 +577,7 @@ public sealed class GameHost : IDisposable
         Lifecycle.Clear();
         Store.Dispose();
         _disposed = true;
-        if (ReferenceEquals(_current, this)) _current = _before is { _disposed: false } b ? b : null;
+        if (ReferenceEquals(_current, this))
+            _current = _before is not null && _before.TryGetTarget(out var b) && !b._disposed ? b : null;
     }
 }
