@@ -10,8 +10,6 @@ namespace QuillHaven.Content.Effects;
 /// <summary>Hit effects and fighter overlays: blood, damage figures, the headshot tip, the heal figure, shield, ice and the health bar.</summary>
 public sealed class EffectsContent : IContentModule
 {
-    public int Order => 10;
-
     public static readonly Color BloodRed = new(0.72f, 0.02f, 0.04f, 1f);
 
     public void Register(GameHost host)
