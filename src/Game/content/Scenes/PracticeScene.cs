@@ -133,9 +133,9 @@ public sealed class PracticeScene : IContentModule
         line.transform.SetSiblingIndex(0);
 
         var trigger = go.AddComponent<EventTrigger>();
-        trigger.AddListener(EventTriggerType.PointerDown, _ => console.startDrag());
-        trigger.AddListener(EventTriggerType.Drag, _ => console.Dragging());
-        trigger.AddListener(EventTriggerType.PointerUp, _ => console.stopDrag());
+        trigger.AddListener(EventTriggerType.PointerDown, console.startDrag);
+        trigger.AddListener(EventTriggerType.Drag, console.Dragging);
+        trigger.AddListener(EventTriggerType.PointerUp, console.stopDrag);
         return console;
     }
 
