@@ -1,4 +1,5 @@
 using QuillHaven.Economy;
+using QuillHaven.Host.Ui;
 using QuillHaven.Services;
 
 namespace QuillHaven;
@@ -36,6 +37,8 @@ public sealed class GameBoot
         var boot = new GameBoot(host, options ?? GameOptions.Default);
         host.MakeCurrent();
         host.SetService(boot);
+        // the built-in pictures the content's images name come with the UI module
+        UiModule.Of(host);
         GameStatics.Reset();
         EncryptString.Configure(boot.Options.Encryption);
         GameLanguage.SetLanguageOverride(boot.Options.Language);
