@@ -1,10 +1,10 @@
 using System.Numerics;
-using QuillHaven.Host;
-using QuillHaven.Host.Mathematics;
-using QuillHaven.Host.Objects;
 using QuillHaven.Body;
 using QuillHaven.Content.Fighters;
+using QuillHaven.Host;
 using QuillHaven.Host.Assets;
+using QuillHaven.Host.Mathematics;
+using QuillHaven.Host.Objects;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Ui;
 
