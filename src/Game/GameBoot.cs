@@ -1,5 +1,4 @@
 using QuillHaven.Economy;
-using QuillHaven.Host.Ui;
 using QuillHaven.Services;
 
 namespace QuillHaven;
@@ -37,8 +36,6 @@ public sealed class GameBoot
         var boot = new GameBoot(host, options ?? GameOptions.Default);
         host.MakeCurrent();
         host.SetService(boot);
-        // the built-in pictures the content's images name come with the UI module
-        UiModule.Of(host);
         GameStatics.Reset();
         EncryptString.Configure(boot.Options.Encryption);
         GameLanguage.SetLanguageOverride(boot.Options.Language);
