@@ -9,7 +9,7 @@ namespace QuillHaven.Game.Tests.App.Widgets;
 public class PausePanelTests
 {
     [Fact]
-    public void ThePauseButtonFreezesPlayUntilResumeClosesThePanel()
+    public void The_pause_button_freezes_play_until_resume_closes_the_panel()
     {
         using var h = new HeadlessHarness();
         h.Boot();

@@ -14,7 +14,7 @@ public class YesNoPopupTests
     }
 
     [Fact]
-    public void AQuestionOpensOnTheTopCanvasAndReportsTheAnswer()
+    public void A_question_opens_on_the_top_canvas_and_reports_the_answer()
     {
         using var h = new HeadlessHarness();
         h.Boot();
@@ -33,7 +33,7 @@ public class YesNoPopupTests
     }
 
     [Fact]
-    public void TheNotEnoughCoinsFormSendsThePlayerToTheCoinTab()
+    public void The_not_enough_coins_form_sends_the_player_to_the_coin_tab()
     {
         using var h = new HeadlessHarness();
         h.Boot();
