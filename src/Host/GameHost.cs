@@ -59,6 +59,7 @@ public sealed class GameHost : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry(this);
+        AddHook(HostPhase.EndOfFrame, () => Store.CommitFrame(), int.MaxValue); // the frame's settings writes commit together, last
         MakeCurrent();
         _primary ??= this;
     }

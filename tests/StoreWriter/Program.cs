@@ -5,9 +5,10 @@ using QuillHaven.Host.Storage;
 namespace QuillHaven.StoreWriter;
 
 /// <summary>
-/// keys DB: writes an int, a float and a string per step and prints "ack N" once all three returned.
-/// money DB SEED: spends and earns coins through the game's currency code; prints "try V" before a
-/// change and "ack V" after it, V being the balance the change leaves.
+/// keys DB: writes an int, a float and a string per step, saves, and prints "ack N" once the save returned.
+/// money DB SEED: one frame at a time, buys health items with coins or earns coins through the game's
+/// currency code; prints "try C I" before a frame and "ack C I" once its commit returned, C and I being
+/// the balance and the item count the frame leaves.
 /// Both run until they are killed.
 /// </summary>
 public static class Program
@@ -38,6 +39,8 @@ public static class Program
             store.SetInt("i" + i, i);
             store.SetFloat("f" + i, i * 0.5f);
             store.SetString("s" + i, "value " + i);
+            store.Save();
+            if (store.UnsavedCount != 0) continue;
             output.WriteLine("ack " + i.ToString(CultureInfo.InvariantCulture));
         }
     }
