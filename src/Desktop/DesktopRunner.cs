@@ -72,12 +72,16 @@ public sealed partial class DesktopRunner
         var store = OpenStore(dataDir);
         _host = new GameHost(clock, store, null, _log);
         if (_o.Seed is { } seed) _host.Random.Reseed(seed);
-        GameOptions.Reset();
-        GameOptions.Autoplay = _o.Autoplay;
-        // the protection secrets come from the environment or the data folder's settings file
-        QuillHaven.Economy.EncryptString.Configure(QuillHaven.Economy.EncryptionSettings.Load(dataDir));
-        QuillHaven.Services.GameLanguage.SetLanguageOverride(_o.Language);
+        _gameOptions = new GameOptions
+        {
+            Autoplay = _o.Autoplay,
+            Language = _o.Language,
+            // the protection secrets come from the environment or the data folder's settings file
+            Encryption = QuillHaven.Economy.EncryptionSettings.Load(dataDir),
+        };
     }
+
+    private GameOptions _gameOptions = GameOptions.Default;
 
     private ISettingsStore OpenStore(string dataDir)
     {
@@ -94,7 +98,7 @@ public sealed partial class DesktopRunner
 
     private string RegisterContentAndPickScene()
     {
-        GameContent.RegisterAll(_host);
+        GameBoot.Start(_host, _gameOptions);
         Demo.HostDemo.Register(_host);
         var scenes = _host.Scenes;
         string name = _o.Scene

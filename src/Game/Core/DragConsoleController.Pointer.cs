@@ -4,6 +4,11 @@ namespace QuillHaven.Core;
 
 public sealed partial class DragConsoleController
 {
+    // the console area's event trigger binds these, so a copy of the area drives its own console
+    public void startDrag(BaseEventData _) => startDrag();
+    public void Dragging(BaseEventData _) => Dragging();
+    public void stopDrag(BaseEventData _) => stopDrag();
+
     private Vector2 ScreenToConsole(Vector2 screen)
     {
         var world = UiModule.Of(GameHost.Current).ScreenToWorld(transform, screen);

@@ -110,6 +110,10 @@ public sealed class ResourceRegistry
         }
     }
 
+    /// <summary>Runs a template's builder again, beside the cached template (a copy of it can be checked against a fresh build); null when unknown.</summary>
+    public GameObject? BuildFresh(string name)
+        => _templateBuilders.TryGetValue(name, out var build) ? _host.BuildTemplate(build) : null;
+
     private void WarnMissing(string name, Type t)
     {
         if (_warned.Add(name + "|" + t.Name)) Diagnostics.Log.Warn($"resource '{name}' ({t.Name}) not found");

@@ -11,7 +11,7 @@ public class HitReceptionTests
     private static HeadlessHarness Harness()
     {
         var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         Physics2D.gravity = Vector2.Zero;
         return h;
     }

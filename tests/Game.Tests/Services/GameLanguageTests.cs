@@ -49,7 +49,7 @@ public class GameLanguageTests
     public void TheTableFollowsTheDeviceLanguageUnlessOverridden(string deviceCulture, string? option, string expected)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         PlatformServices.Of(h.Host).Device = new HeadlessDevice { CultureName = deviceCulture };
         try
         {
@@ -153,7 +153,7 @@ public class GameLanguageTests
     public void EveryNamedKeyHasATextWithTheSamePlaceholdersAsEnglish(SystemLanguage language)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var english = GameLanguage.loadLanguage(SystemLanguage.English);
         var table = GameLanguage.loadLanguage(language);
         var keys = NamedKeys.Concat(CharacterNames.SelectMany(n => new[] { $"Character{n}Name", $"Character{n}Skill" }))

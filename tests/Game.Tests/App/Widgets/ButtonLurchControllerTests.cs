@@ -9,7 +9,7 @@ public class ButtonLurchControllerTests
 {
     private static (ButtonLurchController, GameObject) MakeButton(GameHost host, bool eventTrigger = true)
     {
-        GameContent.RegisterAll(host);
+        host.Boot();
         var canvas = Canvas.Create();
         var go = GameObject.CreateUI("Button", canvas.transform);
         ((RectTransform)go.transform).sizeDelta = new Vector2(200f, 100f);

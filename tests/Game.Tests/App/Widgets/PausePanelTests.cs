@@ -12,7 +12,7 @@ public class PausePanelTests
     public void ThePauseButtonFreezesPlayUntilResumeClosesThePanel()
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var input = ScriptedInput.Install(h.Host);
         var canvas = Canvas.Create();
         GamePref.addCoin(1234);

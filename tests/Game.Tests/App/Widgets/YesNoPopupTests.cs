@@ -17,7 +17,7 @@ public class YesNoPopupTests
     public void AQuestionOpensOnTheTopCanvasAndReportsTheAnswer()
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var low = Canvas.Create("Low", 0);
         var top = Canvas.Create("Top", 5);
         int answer = -1;
@@ -36,7 +36,7 @@ public class YesNoPopupTests
     public void TheNotEnoughCoinsFormSendsThePlayerToTheCoinTab()
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         Canvas.Create();
         var shop = new GameObject("Shop").AddComponent<FakeShop>();
         var p = YesNoPopup.ShowPopup()!;
