@@ -95,27 +95,30 @@ public sealed partial class SqliteSettingsStore
     }
 
     /// <summary>
-    /// A file whose prefs table is not exactly ours (a CHECK that makes saving fail, extra columns),
-    /// that carries a trigger (which could rewrite or drop values), or that has other tables and no
+    /// A file whose prefs table is not exactly ours (a CHECK that makes saving fail, extra columns, an
+    /// index), that carries a trigger (which could rewrite or drop values), or that has other tables and no
     /// prefs (another program's database) is treated as damage. An empty file gets the table.
     /// </summary>
     private void CheckSchema()
     {
         string? prefs = null;
-        int others = 0, triggers = 0;
+        int others = 0, triggers = 0, indexes = 0;
         using (var cmd = _conn!.CreateCommand())
         {
-            cmd.CommandText = "SELECT type, name, sql FROM sqlite_master";
+            cmd.CommandText = "SELECT type, name, tbl_name, sql FROM sqlite_master";
             using var r = cmd.ExecuteReader();
             while (r.Read())
             {
-                string type = r.GetString(0), name = r.GetString(1);
+                string type = r.GetString(0), name = r.GetString(1), table = r.GetString(2);
                 if (type == "trigger") triggers++;
-                else if (type == "table" && name == "prefs") prefs = r.IsDBNull(2) ? "" : r.GetString(2);
+                else if (type == "table" && name == "prefs") prefs = r.IsDBNull(3) ? "" : r.GetString(3);
+                else if (type == "index" && table == "prefs") indexes++;
                 else if (!name.StartsWith("sqlite_", StringComparison.Ordinal)) others++;
             }
         }
         if (triggers > 0) throw new InvalidDataException($"the file carries {triggers} trigger(s)");
+        // ours has none; an index over an expression can make every save fail
+        if (indexes > 0) throw new InvalidDataException($"the prefs table carries {indexes} index(es)");
         if (prefs is null)
         {
             if (others > 0) throw new InvalidDataException("not a settings database (no prefs table)");
