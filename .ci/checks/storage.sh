@@ -44,7 +44,8 @@ corrupt_count() { find "$1" -name '*corrupt*' | wc -l; }
 
 tmpfs() { # tmpfs DIR SIZE
     mkdir -p "$1"
-    mount -t tmpfs -o "size=$2" tmpfs "$1" || { fail "cannot mount a tmpfs at $1"; return 1; }
+    # a machine that forbids mounts cannot run these cases: say so plainly rather than fail the code
+    mount -t tmpfs -o "size=$2" tmpfs "$1" 2>/dev/null || { say "SKIPPED - cannot mount a tmpfs here; the cases on $1 did not run"; return 1; }
     MOUNTS+=("$1")
 }
 fill() { dd if=/dev/zero of="$1/fill" bs=4k >/dev/null 2>&1; sync; }
@@ -115,6 +116,20 @@ if tmpfs "$M" 2m; then
     expect "read-only: the save is as it was" "$(sha256sum "$DB" | cut -d' ' -f1)" "$before"
     expect "read-only: no file set aside" "$(corrupt_count "$M")" 0
 fi
+
+# ---- the game itself on a save whose -wal cannot be opened (a folder in its place) ----
+say "the game with a -wal it cannot open"
+D="$WORK/game-wal"; mkdir -p "$D"; DB="$D/settings.db"
+probe "$DB" 4242
+mkdir "$DB-wal"
+before=$(sha256sum "$DB" | cut -d' ' -f1)
+( cd "$ROOT" && timeout 120 dotnet run --no-build --project src/Desktop -c Release -- --headless --seconds 2 --data-dir "$D" ) >"$WORK/game.log" 2>&1
+expect "the game runs and exits 0" "$?" 0
+expect "the game sets nothing aside" "$(corrupt_count "$D")" 0
+expect "the game leaves the save as it was" "$(sha256sum "$DB" | cut -d' ' -f1)" "$before"
+rmdir "$DB-wal"
+probe "$DB" 0
+expect "the balance is there at the next start" "$(field coins)" 4242
 
 # ---- a -wal or -shm file the player cannot open (run as nobody) ----
 RUNAS=""
