@@ -62,6 +62,7 @@ if tmpfs "$M" 2m; then
         probe "$DB" 5
         expect "start $start on a full disk: runs from memory" "$(field memory)" yes
         expect "start $start on a full disk: nothing set aside" "$(field setaside)" none
+        expect "start $start on a full disk: the saved balance is shown" "$(field coins)" 16179
     done
     ( cd "$ROOT" && timeout 120 dotnet run --no-build --project src/Desktop -c Release -- --headless --seconds 2 --data-dir "$M/data" ) >"$WORK/game.log" 2>&1
     say "the game on a full disk exited with $? (its own log on a full disk is another check)"
@@ -157,6 +158,7 @@ else
         as_nobody probe "$DB" 5 >"$WORK/out" 2>"$WORK/err"
         sed 's/^/storage:        /' "$WORK/err"
         expect "unreadable -$journal: nothing set aside" "$(field setaside)" none
+        expect "unreadable -$journal: the saved balance is shown" "$(field coins)" 16179
         expect "unreadable -$journal: no file set aside" "$(corrupt_count "$D")" 0
         expect "unreadable -$journal: the save is as it was" "$(sha256sum "$DB" | cut -d' ' -f1)" "$before"
         chown nobody:nogroup "$DB-$journal"

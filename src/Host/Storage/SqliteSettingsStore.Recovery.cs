@@ -44,13 +44,47 @@ public sealed partial class SqliteSettingsStore
             _values.All.Clear();
             string why = e is SqliteException se ? Describe(se) : e.Message;
             string what = e is SqliteException s2 && IsBusy(s2) ? "is locked by another process" : "cannot be opened now";
-            Error($"settings store '{_path}' {what} ({why}); this run keeps its settings in memory and leaves the file as it is");
+            string shown = LoadSnapshot() ? "shows the saved values but keeps its changes in memory" : "keeps its settings in memory";
+            Error($"settings store '{_path}' {what} ({why}); this run {shown} and leaves the file as it is");
             _memoryOnly = true;
             return;
         }
 
         if (SetAside(failure) && TryOpenFresh()) return;
         _memoryOnly = true;
+    }
+
+    /// <summary>
+    /// Reads the saved values without locks or journal files (the player still sees their balance when
+    /// the file cannot be opened for writing). Nothing is ever written back from such a run: its view
+    /// may miss the last changes of a run that crashed.
+    /// </summary>
+    private bool LoadSnapshot()
+    {
+        if (!File.Exists(_path)) return false;
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(_path).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString();
+            _conn = new SqliteConnection(cs);
+            _conn.Open();
+            CheckSchema(createIfMissing: false);
+            LoadAll();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException or UriFormatException)
+        {
+            _values.All.Clear();
+            return false;
+        }
+        finally
+        {
+            CloseConnection();
+        }
     }
 
     private bool TryOpenFresh()
@@ -99,7 +133,7 @@ public sealed partial class SqliteSettingsStore
     /// index), that carries a trigger (which could rewrite or drop values), or that has other tables and no
     /// prefs (another program's database) is treated as damage. An empty file gets the table.
     /// </summary>
-    private void CheckSchema()
+    private void CheckSchema(bool createIfMissing = true)
     {
         string? prefs = null;
         int others = 0, triggers = 0, indexes = 0;
@@ -121,7 +155,7 @@ public sealed partial class SqliteSettingsStore
         if (indexes > 0) throw new InvalidDataException($"the prefs table carries {indexes} index(es)");
         if (prefs is null)
         {
-            if (others > 0) throw new InvalidDataException("not a settings database (no prefs table)");
+            if (others > 0 || !createIfMissing) throw new InvalidDataException("not a settings database (no prefs table)");
             Pragma(PrefsTable);
             return;
         }

@@ -142,8 +142,9 @@ public class SqliteSettingsStoreBatchTests
         {
             using var store = new SqliteSettingsStore(db, log, lockTimeoutSeconds: 1);
             Assert.Null(store.SetAsidePath);
-            if (readOnly) Assert.Equal(16179, store.GetInt("coin")); // SQLite opens it read-only
-            else Assert.True(store.IsMemoryFallback);
+            Assert.Equal(readOnly, !store.IsMemoryFallback); // SQLite opens it read-only
+            // the player still sees the saved values (no file where the folder would have to be)
+            Assert.Equal(obstacle == "folder cannot be made" ? -1 : 16179, store.GetInt("coin", -1));
             store.SetInt("coin", 5);
             store.Save();
             store.Save();

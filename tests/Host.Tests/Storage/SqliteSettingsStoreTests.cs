@@ -173,7 +173,7 @@ public class SqliteSettingsStoreTests
 
             using var locked = new SqliteSettingsStore(db, log, lockTimeoutSeconds: 1);
             Assert.True(locked.IsMemoryFallback);
-            Assert.Equal(3, locked.GetInt("kept", 3));
+            Assert.Equal(7, locked.GetInt("kept", 3)); // the saved value is shown, read without taking the lock
             locked.SetInt("kept", 9);
             locked.Save();
         }
