@@ -4,6 +4,7 @@ using QuillHaven.Content.Fighters;
 using QuillHaven.Content.Language;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
+using QuillHaven.Content.Ui;
 
 namespace QuillHaven;
 
@@ -23,8 +24,13 @@ public static class GameContent
         new BodyContent(),
         new ProjectileContent(),
         new CombatSounds(),
+        new MenuMusic(),
+        new BackgroundMusicContent(),
         new BowmanDesign(),
         new PracticeScene(),
+        new MenuScenes(),
+        new PanelPreviewScenes(),
+        new PopupContent(),
         new ButtonLurchContent(),
         new YesNoPopupContent(),
     ];

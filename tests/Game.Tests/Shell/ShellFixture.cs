@@ -12,12 +12,9 @@ public sealed class ShellFixture : IDisposable
 
     public ShellFixture(string? scene = null, ISettingsStore? store = null, string? language = null)
     {
-        GameOptions.Reset();
-        GameOptions.Language = language;
         H = store is null ? new HeadlessHarness() : new HeadlessHarness(store: store);
-        H.Host.MakeCurrent();
         Input = ScriptedInput.Install(H.Host);
-        GameContent.RegisterAll(H.Host);
+        H.Boot(new GameOptions { Language = language });
         GameClock.Set(() => Today);
         if (scene is not null) Load(scene);
     }
@@ -44,9 +41,5 @@ public sealed class ShellFixture : IDisposable
 
     public T Find<T>() where T : class => EngineObject.FindObjectOfType<T>(true)!;
 
-    public void Dispose()
-    {
-        H.Dispose();
-        GameOptions.Reset();
-    }
+    public void Dispose() => H.Dispose();
 }

@@ -6,8 +6,6 @@ namespace QuillHaven.Content.Audio;
 /// <summary>The "Background Music" template: the controller with its three sources and clip lists.</summary>
 public sealed class BackgroundMusicContent : IContentModule
 {
-    public int Order => 25;
-
     public void Register(GameHost host) => host.Resources.RegisterTemplate(BackgroundAudioController.ResourceName, Build);
 
     private static GameObject Build()

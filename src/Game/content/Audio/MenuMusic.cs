@@ -17,8 +17,6 @@ public sealed class MenuMusic : IContentModule
     public const string Ready = "ready";
     public const string Win = "win";
 
-    public int Order => 20;
-
     public void Register(GameHost host)
     {
         Add(host, MenuThemeA, () => MenuTheme(110f, MelodyA, arpUpDown: true), 0.72f);

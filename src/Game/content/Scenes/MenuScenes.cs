@@ -13,8 +13,6 @@ namespace QuillHaven.Content.Scenes;
 /// </summary>
 public sealed class MenuScenes : IContentModule
 {
-    public int Order => 30;
-
     public void Register(GameHost host)
     {
         host.Scenes.Register(GameSceneManager.HelloScreen, BuildHello);

@@ -14,8 +14,6 @@ public sealed class PanelPreviewScenes : IContentModule
 {
     public const string Prefix = "Preview ";
 
-    public int Order => 90;
-
     public void Register(GameHost host)
     {
         foreach (var panel in new[] { "SaveMe", "SaveMe2", "GameOver", "Pause", "RewardBreak" })

@@ -10,8 +10,6 @@ namespace QuillHaven.Content.Ui;
 /// </summary>
 public sealed class PopupContent : IContentModule
 {
-    public int Order => 15;
-
     public void Register(GameHost host)
     {
         host.Resources.RegisterTemplate(YesNoPopup.ResourceName, BuildYesNo);
