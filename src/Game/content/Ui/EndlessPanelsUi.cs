@@ -171,6 +171,7 @@ public static class EndlessPanelsUi
         rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
         rt.anchoredPosition = new Vector2(56f, -56f);
         b.GetComponent<Image>()!.cornerRadius = 38f;
+        b.transform.Find("Lip")!.gameObject.SetActive(false); // a lip reads as a bar under a round button
         b.onClicked.AddListener(pause.Show);
         return b;
     }
