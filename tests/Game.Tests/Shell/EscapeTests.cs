@@ -1,6 +1,9 @@
 using QuillHaven.App;
 using QuillHaven.Host.Input;
+using QuillHaven.Content.Ui;
 using QuillHaven.Host.Platform;
+using QuillHaven.Host.Ui;
+using QuillHaven.Services;
 
 namespace QuillHaven.Game.Tests.Shell;
 
@@ -75,5 +78,25 @@ public class EscapeTests
         f.Press(KeyCode.Escape);
         Assert.False(settings.gameObject.activeSelf);
         Assert.Null(start.quitPopup);
+    }
+
+    [Fact]
+    public void escape_in_a_reward_break_over_the_save_me_panel_skips_only_the_break()
+    {
+        using var f = new ShellFixture();
+        var saveMe = EndlessPanelsUi.Build(Canvas.Create("Panels", 20).transform, Canvas.Create("HUD", 10).transform).saveMe!;
+        int closed = 0;
+        saveMe.startUI();
+        saveMe.onClose.AddListener(() => closed++);
+        f.H.Step();
+        saveMe.buyByAds();
+        f.H.Step();
+        f.Press(KeyCode.Escape);
+        Assert.False(RewardBreak.isShowing);
+        Assert.True(saveMe.isOpen);
+        Assert.Equal(0, closed);
+        f.Press(KeyCode.Escape);
+        Assert.False(saveMe.isOpen);
+        Assert.Equal(1, closed);
     }
 }
