@@ -25,7 +25,7 @@ public sealed class ProjectileSpin : Behaviour
             _angle = (_angle + degreesPerSecond * Time.deltaTime) % 360f;
             spinner.localRotation = Rotation.FromZ(_angle);
         }
-        else if (_arrow.status == ArrowStatus.fixedjoint || _arrow == null)
+        else if (_arrow.status == ArrowStatus.fixedjoint)
         {
             spinner.localRotation = Quaternion.Identity;
             _settled = true;

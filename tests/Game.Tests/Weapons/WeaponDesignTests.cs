@@ -56,6 +56,11 @@ public class WeaponDesignTests : IDisposable
         var power = Slots(template, 1);
         var single = Assert.Single(plain);
         Assert.Equal(projectile, single.arrowPrefab!.gameObject.name);
+        // it makes its sounds: no misspelt resource leaves it silent
+        var live = EngineObject.Instantiate(single.arrowPrefab);
+        live.gameObject.SetActive(true);
+        Assert.NotNull(live.arrowShotSound);
+        Assert.NotNull(live.arrowFixedSound);
         Assert.Equal(powerCount, power.Length);
         foreach (var p in power) Assert.Equal(powerDamage * single.arrowPrefab.damage, p.arrowPrefab!.damage, 3);
         Assert.NotNull(Resources.Load<Sprite>("img_" + design));

@@ -48,7 +48,7 @@ public static class ThrowClips
     /// <summary>The throwing arm where the weapon leaves, relative to the aim.</summary>
     public static ArcherRig.Pose Release(ThrowStyle style) => style == ThrowStyle.Flick
         ? new ArcherRig.Pose().World(ArcherClips.StringArm, 4f).World(ArcherClips.StringHand, -4f)
-        : new ArcherRig.Pose().World(ArcherClips.StringArm, 25f).World(ArcherClips.StringHand, 90f);
+        : new ArcherRig.Pose().World(ArcherClips.StringArm, 20f).World(ArcherClips.StringHand, 65f);
 
     private static ArcherRig.Pose FollowThrough(ThrowStyle style) => style == ThrowStyle.Flick
         ? new ArcherRig.Pose().World(ArcherClips.StringArm, 18f).World(ArcherClips.StringHand, 30f)

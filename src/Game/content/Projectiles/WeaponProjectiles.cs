@@ -28,6 +28,12 @@ public sealed class WeaponProjectiles : IContentModule
     /// <summary>The name of the picture child of every projectile here (the one that spins, if any).</summary>
     public const string PictureName = "Picture";
 
+    // the small weapons fly a size larger than they are drawn, so they read at a glance across the arena
+    private static readonly Vector2 SnowballSize = WeaponPictures.SnowballSize * 1.2f;
+    private static readonly Vector2 KnifeSize = WeaponPictures.KnifeSize * 1.25f;
+    private static readonly Vector2 AxeSize = WeaponPictures.AxeSize * 1.2f;
+    private static readonly Vector2 GrenadeSize = WeaponPictures.GrenadeSize * 1.3f;
+
     public void Register(GameHost host)
     {
         var r = host.Resources;
@@ -59,7 +65,7 @@ public sealed class WeaponProjectiles : IContentModule
 
     private static GameObject SnowballOf()
     {
-        var size = WeaponPictures.SnowballSize;
+        var size = SnowballSize;
         var go = Shape(Snowball, size, "Snowball", false);
         var body = Body(go, mass: 0.06f, gravity: 1f, angularDrag: 2f);
         var circle = Circle(go, size.X * 0.5f);
@@ -79,9 +85,9 @@ public sealed class WeaponProjectiles : IContentModule
 
     private static GameObject KnifeOf(string name, bool power)
     {
-        var go = Shape(name, WeaponPictures.KnifeSize, "Knife", power);
+        var go = Shape(name, KnifeSize, "Knife", power);
         Body(go, mass: 0.06f, gravity: 1f, angularDrag: 6f);
-        Box(go, WeaponPictures.KnifeSize.X, 4f);
+        Box(go, KnifeSize.X, 4f);
         var a = Arrow(go, damage: power ? 100f : 50f, sharpness: 1.5f, piercing: 0.35f, maxVelocity: 450f);
         Sounds(a, "throwLight", "knifeStick");
         Spin(go, -1080f);
@@ -114,7 +120,7 @@ public sealed class WeaponProjectiles : IContentModule
 
     private static GameObject AxeOf()
     {
-        var size = WeaponPictures.AxeSize;
+        var size = AxeSize;
         var go = Shape(Axe, size, "Axe", false);
         Body(go, mass: 0.25f, gravity: 1f, angularDrag: 6f);
         Box(go, size.X, 8f);
@@ -126,7 +132,7 @@ public sealed class WeaponProjectiles : IContentModule
 
     private static GameObject GrenadeOf(string name, bool power)
     {
-        var size = WeaponPictures.GrenadeSize;
+        var size = GrenadeSize;
         var go = Shape(name, size, "Grenade", power);
         Body(go, mass: 0.2f, gravity: 1f, angularDrag: 0.5f);
         Circle(go, size.X * 0.45f);

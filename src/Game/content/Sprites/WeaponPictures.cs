@@ -46,7 +46,7 @@ public static class WeaponPictures
 
     public static void Spear(Pen p, bool power)
     {
-        p.Bar(3f, 5f, 80f, 5f, 1.7f, Wood);
+        p.Bar(3f, 5f, 80f, 5f, 2.1f, Wood);
         p.Box(1f, 3.6f, 5f, 6.4f, DarkWood);
         // a leaf blade on a socket bound with cord
         p.Box(74f, 3.4f, 80f, 6.6f, DarkWood);
