@@ -39,8 +39,8 @@ public sealed class WeaponSprites : IContentModule
         SpriteLibrary.Define(host, "img_StickmanKnife", KnifeShop);
         SpriteLibrary.Define(host, "img_StickmanBigArrow", BigArrowShop);
         SpriteLibrary.Define(host, "img_StickmanMagicCard", CardShop);
-        SpriteLibrary.Define(host, "img_StickmanAxe", () => Diagonal(WeaponPictures.AxeSize, WeaponPictures.Axe, fill: 0.8f));
-        SpriteLibrary.Define(host, "img_StickmanGrenade", () => Centred(WeaponPictures.GrenadeSize, WeaponPictures.Grenade, 5.6f, -15f));
+        SpriteLibrary.Define(host, "img_StickmanAxe", () => Diagonal(WeaponPictures.AxeSize, WeaponPictures.Axe, fill: 0.6f));
+        SpriteLibrary.Define(host, "img_StickmanGrenade", () => Centred(WeaponPictures.GrenadeSize, WeaponPictures.Grenade, 5f, -15f));
     }
 
     private static SpritePicture Blank() => new(ShopSize, ShopSize);
