@@ -15,6 +15,8 @@ public static partial class GameLanguage
     private sealed class State
     {
         public GameTexts? texts;
+        // the --language choice as given (null for the device's)
+        public string? languageOverride;
     }
 
     private static State Current => GameHost.Current.Service(static _ => new State());
@@ -30,7 +32,7 @@ public static partial class GameLanguage
     }
 
     /// <summary>The --language choice when it names a language, else the device language.</summary>
-    public static SystemLanguage currentLanguage => ParseLanguage(GameOptions.Language) ?? Application.systemLanguage;
+    public static SystemLanguage currentLanguage => ParseLanguage(Current.languageOverride) ?? Application.systemLanguage;
 
     /// <summary>
     /// The desktop's --language: "Spanish", "es", "34"... (null for the device's). The next lookup
@@ -41,12 +43,11 @@ public static partial class GameLanguage
         var parsed = ParseLanguage(language);
         if (language is not null && parsed is null)
             Log.Warn($"--language '{language}' names no known language; the device language is used");
-        GameOptions.Language = parsed is null ? null : language;
-        if (GameHost.CurrentOrNull is { } host)
-        {
-            PlatformServices.Of(host).LanguageOverride = parsed?.ToString();
-            Current.texts = null;
-        }
+        if (GameHost.CurrentOrNull is not { } host) return;
+        var state = Current;
+        state.languageOverride = parsed is null ? null : language;
+        PlatformServices.Of(host).LanguageOverride = parsed?.ToString();
+        state.texts = null;
     }
 
     /// <summary>"Spanish", "spanish", "34", "es" or "es-MX"; null when it names no language.</summary>

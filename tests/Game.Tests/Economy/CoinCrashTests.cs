@@ -10,7 +10,7 @@ namespace QuillHaven.Game.Tests.Economy;
 public class CoinCrashTests
 {
     [Fact]
-    public void TheBalanceSurvivesFiftySigkillsMidPurchase()
+    public void The_balance_survives_fifty_sigkills_mid_purchase()
     {
         string dir = Path.Combine(Path.GetTempPath(), "qh-money-" + Guid.NewGuid().ToString("N"));
         string db = Path.Combine(dir, "settings.db");

@@ -9,7 +9,7 @@ public class EncryptionSettingsTests
     private static string B64(string ascii) => Convert.ToBase64String(Encoding.ASCII.GetBytes(ascii));
 
     [Fact]
-    public void TheEnvironmentOverridesTheFileWhichOverridesTheBuiltInValues()
+    public void The_environment_overrides_the_file_which_overrides_the_built_in_values()
     {
         string dir = Path.Combine(Path.GetTempPath(), "qh-enc-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -33,7 +33,7 @@ public class EncryptionSettingsTests
     }
 
     [Fact]
-    public void ARejectedSettingIsLoggedByNameNeverByValue()
+    public void A_rejected_setting_is_logged_by_name_never_by_value()
     {
         using var h = new HeadlessHarness();
         const string secret = "c2VjcmV0LXRvby1sb25n"; // Base64, but not 8 bytes
@@ -46,7 +46,7 @@ public class EncryptionSettingsTests
     }
 
     [Fact]
-    public void ValuesSavedUnderOtherSecretsReadAsZero()
+    public void Values_saved_under_other_secrets_read_as_zero()
     {
         using var h = new HeadlessHarness();
         GamePref.addCoin(1500);

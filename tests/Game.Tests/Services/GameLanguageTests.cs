@@ -8,7 +8,7 @@ namespace QuillHaven.Game.Tests.Services;
 public class GameLanguageTests
 {
     [Fact]
-    public void TheLineFormatSkipsBadLinesAndCutsAfterASecondBar()
+    public void The_line_format_skips_bad_lines_and_cuts_after_a_second_bar()
     {
         var t = GameLanguage.GameTexts.Parse("A|one\nno bar here\n|no key\nB|\nC|three|ignored\r\nD|two\\nlines\nA|second A\n");
         Assert.Equal(new[] { "A", "C", "D", "A" }, t.values.Select(v => v.name));
@@ -18,7 +18,7 @@ public class GameLanguageTests
     }
 
     [Fact]
-    public void KeysIgnoreLetterCaseAndTheFirstDuplicateWins()
+    public void Keys_ignore_letter_case_and_the_first_duplicate_wins()
     {
         var t = GameLanguage.GameTexts.Parse("SSBestScore|Best\nssbestscore|Other");
         Assert.Equal("Best", t.getText("SSBESTSCORE"));
@@ -26,7 +26,7 @@ public class GameLanguageTests
     }
 
     [Fact]
-    public void AMissingKeyIsLoggedAndReadsEmpty()
+    public void A_missing_key_is_logged_and_reads_empty()
     {
         using var h = new HeadlessHarness();
         var t = GameLanguage.GameTexts.Parse("A|one");
@@ -49,7 +49,7 @@ public class GameLanguageTests
     public void TheTableFollowsTheDeviceLanguageUnlessOverridden(string deviceCulture, string? option, string expected)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         PlatformServices.Of(h.Host).Device = new HeadlessDevice { CultureName = deviceCulture };
         try
         {
@@ -63,7 +63,7 @@ public class GameLanguageTests
     }
 
     [Fact]
-    public void FilesAreLookedUpByNumberThenLowerCaseNameThenName()
+    public void Files_are_looked_up_by_number_then_lower_case_name_then_name()
     {
         using var h = new HeadlessHarness();
         h.Host.Resources.Register<string>("Language/French", () => "K|by name");
@@ -77,7 +77,7 @@ public class GameLanguageTests
     }
 
     [Fact]
-    public void AnEmptyFileFallsBackToEnglish()
+    public void An_empty_file_falls_back_to_english()
     {
         using var h = new HeadlessHarness();
         h.Host.Resources.Register<string>("Language/English", () => "K|English");
@@ -108,10 +108,10 @@ public class GameLanguageTests
     [Theory]
     [InlineData(SystemLanguage.English)]
     [InlineData(SystemLanguage.Spanish)]
-    public void EveryNamedKeyHasATextWithTheSamePlaceholdersAsEnglish(SystemLanguage language)
+    public void Every_named_key_has_a_text_with_the_same_placeholders_as_english(SystemLanguage language)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var english = GameLanguage.loadLanguage(SystemLanguage.English);
         var table = GameLanguage.loadLanguage(language);
         var keys = NamedKeys.Concat(CharacterNames.SelectMany(n => new[] { $"Character{n}Name", $"Character{n}Skill" }))

@@ -18,8 +18,7 @@ public class WeaponDesignTests : IDisposable
     public WeaponDesignTests()
     {
         _h = new HeadlessHarness();
-        _h.Host.MakeCurrent();
-        GameContent.RegisterAll(_h.Host);
+        _h.Boot();
         Physics2D.gravity = Gravity;
     }
 

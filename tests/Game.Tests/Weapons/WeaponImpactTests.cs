@@ -16,8 +16,7 @@ public class WeaponImpactTests : IDisposable
     public WeaponImpactTests()
     {
         _h = new HeadlessHarness();
-        _h.Host.MakeCurrent();
-        GameContent.RegisterAll(_h.Host);
+        _h.Boot();
         Physics2D.gravity = Vector2.Zero;
     }
 

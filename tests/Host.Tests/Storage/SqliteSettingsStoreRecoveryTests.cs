@@ -10,7 +10,7 @@ public class SqliteSettingsStoreRecoveryTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsSetAsideLoggedAndReplacedByAFreshStore(string damage)
+    public void A_damaged_file_is_set_aside_logged_and_replaced_by_a_fresh_store(string damage)
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("settings.db");
@@ -35,7 +35,7 @@ public class SqliteSettingsStoreRecoveryTests
     }
 
     [Fact]
-    public void TwoDamagedFilesInTheSameSecondAreBothKept()
+    public void Two_damaged_files_in_the_same_second_are_both_kept()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("settings.db");
@@ -52,7 +52,7 @@ public class SqliteSettingsStoreRecoveryTests
     }
 
     [Fact]
-    public void AFolderInTheWayFallsBackToMemoryWithALoggedError()
+    public void A_folder_in_the_way_falls_back_to_memory_with_a_logged_error()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("settings.db");

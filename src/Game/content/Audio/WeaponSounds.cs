@@ -5,8 +5,6 @@ namespace QuillHaven.Content.Audio;
 /// <summary>The thrown weapons' sounds: the throws, what each one sounds like when it lands, the snow burst and the boom.</summary>
 public sealed class WeaponSounds : IContentModule
 {
-    public int Order => 20;
-
     public void Register(GameHost host)
     {
         Add(host, "throwHeavy", () => Whoosh(0.3f, 900f, 0.8f, seed: 21));

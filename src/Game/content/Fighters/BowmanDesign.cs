@@ -28,8 +28,6 @@ public sealed class BowmanDesign : IContentModule
     public static readonly BowSpec Bowman = new(Name, Wood, PowerWood, new Vector2(-7f, 26f), 3.4f,
         "Arrow", "Arrow", new[] { PowerSpread, -PowerSpread }, "x2", 0.25f, DeathThrow.Standard);
 
-    public int Order => 25;
-
     public void Register(GameHost host)
     {
         host.Resources.RegisterTemplate(DotName, BuildDot);

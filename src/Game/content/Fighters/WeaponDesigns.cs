@@ -10,8 +10,6 @@ namespace QuillHaven.Content.Fighters;
 /// </summary>
 public sealed class WeaponDesigns : IContentModule
 {
-    public int Order => 26;
-
     public const string Spearman = "Spearman", Snowboy = "Snowboy", StickmanKnife = "StickmanKnife", StickmanBigArrow = "StickmanBigArrow";
     public const string StickmanMagicCard = "StickmanMagicCard", StickmanAxe = "StickmanAxe", StickmanGrenade = "StickmanGrenade";
 

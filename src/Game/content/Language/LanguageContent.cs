@@ -3,8 +3,6 @@ namespace QuillHaven.Content.Language;
 /// <summary>Registers every language file built into the game as a text resource ("Language/English"...).</summary>
 public sealed class LanguageContent : IContentModule
 {
-    public int Order => -100; // texts before anything that shows them
-
     public void Register(GameHost host)
     {
         var assembly = typeof(LanguageContent).Assembly;

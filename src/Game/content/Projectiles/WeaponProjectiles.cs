@@ -14,8 +14,6 @@ namespace QuillHaven.Content.Projectiles;
 /// </summary>
 public sealed class WeaponProjectiles : IContentModule
 {
-    public int Order => 10;
-
     public const string Spear = "Spear", SpearPower = "SpearPower";
     public const string Snowball = "Snowball";
     public const string Knife = "Knife", KnifePower = "KnifePower";

@@ -8,8 +8,6 @@ namespace QuillHaven.Content.Sprites;
 /// </summary>
 public sealed class WeaponSprites : IContentModule
 {
-    public int Order => 5;
-
     /// <summary>Side of a shop picture in pixels.</summary>
     public const int ShopSize = 160;
 
