@@ -1,5 +1,5 @@
-using QuillHaven.Host.Ui;
 using QuillHaven.Host.Physics;
+using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Core;
 

@@ -1,8 +1,8 @@
-using QuillHaven.Host.Ui;
 using System.Collections;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Effects;
 using QuillHaven.Host.Physics;
+using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Core;
 
