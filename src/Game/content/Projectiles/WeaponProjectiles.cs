@@ -75,7 +75,7 @@ public sealed class WeaponProjectiles : IContentModule
         a.arrowFixedDamageSound = a.arrowFixedSound;
         var snow = go.AddComponent<SnowWeaponController>();
         snow.Image_ = go.transform.Find(PictureName)!.gameObject;
-        snow.SnowExploder = Burst(go.transform, "SnowExploder", count: 26, speed: (40f, 170f), size: (3f, 7f), life: 0.7f,
+        snow.SnowExploder = Burst(go.transform, "SnowExploder", count: 34, speed: (60f, 230f), size: (5f, 10f), life: 0.8f,
             WeaponPictures.Snow, WeaponPictures.SnowShade, gravity: 0.25f);
         snow.destroyComponents = new Component[] { circle, body };
         return go;
