@@ -31,6 +31,7 @@ public enum EngineStep
     Particles,
     Draw,
     AudioOutput,
+    SettingsCommit,
 }
 
 /// <summary>
@@ -51,6 +52,7 @@ public sealed class FramePipeline
         (HostPhase.AfterUpdate, EngineStep.Particles),    // after animation, so emitters follow animated bones
         (HostPhase.Render, EngineStep.Draw),              // build the draw list, hand it to the renderer
         (HostPhase.EndOfFrame, EngineStep.AudioOutput),   // the output pulls what this frame mixed
+        (HostPhase.EndOfFrame, EngineStep.SettingsCommit), // the frame's settings writes commit as one transaction
     ];
 
     private readonly GameHost _host;
@@ -83,6 +85,7 @@ public sealed class FramePipeline
         EngineStep.Particles => h.Effects.Run,
         EngineStep.Draw => h.Ui.Render,
         EngineStep.AudioOutput => h.Audio.Pump,
+        EngineStep.SettingsCommit => h.CommitSettings,
         _ => throw new ArgumentOutOfRangeException(nameof(step)),
     };
 

@@ -565,6 +565,9 @@ public sealed class GameHost : IDisposable
         return (T)(EngineObject)componentCopy!;
     }
 
+    // the store can be swapped (a test, a recovery), so the step reads it each frame
+    internal void CommitSettings() => Store.CommitFrame();
+
     public void Dispose()
     {
         foreach (var scene in Scenes.Loaded().ToArray())

@@ -64,26 +64,77 @@ public static partial class GameLanguage
 
     public static string getText(string nameID) => gameTexts.getText(nameID);
 
-    /// <summary>The table of <paramref name="language"/>, or of English when it has no file or an empty one.</summary>
+    /// <summary>
+    /// The table of <paramref name="language"/>, or of English when it has no file, an empty one or one
+    /// that cannot be read (one logged line says which).
+    /// </summary>
     public static GameTexts loadLanguage(SystemLanguage language)
     {
-        string text = loadLanguageFile(language);
-        if (string.IsNullOrEmpty(text) && language != SystemLanguage.English)
-            text = loadLanguageFile(SystemLanguage.English);
-        if (string.IsNullOrEmpty(text)) Log.Error("no language file found, not even English");
-        return GameTexts.Parse(text);
+        var table = TryLoad(language, out string? problem);
+        if (problem is null) return table;
+        if (language != SystemLanguage.English)
+        {
+            var english = TryLoad(SystemLanguage.English, out string? englishProblem);
+            if (englishProblem is null)
+            {
+                if (problem == Missing) Log.Info($"no language table for {language}; the texts are in English");
+                else Log.Warn($"the language table for {language} is {problem}; the texts are in English");
+                return english;
+            }
+            problem = $"{problem}, and the English one is {englishProblem}";
+        }
+        Log.Error($"the language table for {language} is {problem}; texts are left as the layout has them");
+        return table;
+    }
+
+    private const string Missing = "missing";
+
+    /// <summary>The parsed table, with why it cannot be used (missing, empty, unreadable) or null when it can.</summary>
+    private static GameTexts TryLoad(SystemLanguage language, out string? problem)
+    {
+        var resources = GameHost.Current.Resources;
+        string? path = FindFile(language);
+        if (path is null) { problem = Missing; return new GameTexts(); }
+        string? text = resources.Load<string>(path);
+        if (text is null) { problem = "unreadable"; return new GameTexts(); }
+        if (string.IsNullOrWhiteSpace(text)) { problem = "empty"; return new GameTexts(); }
+        var table = GameTexts.Parse(text);
+        problem = table.values.Count == 0 ? "unreadable (no line of the form key|text)" : null;
+        return table;
+    }
+
+    /// <summary>
+    /// The text of <paramref name="nameID"/> with its {0}, {1}... filled in. A text whose placeholders do
+    /// not fit the values is shown as it stands and logged once, not on every change of the values.
+    /// </summary>
+    public static string format(string nameID, params object?[] args)
+    {
+        var table = gameTexts;
+        string text = table.getText(nameID);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            table.ReportOnce("format:" + nameID, $"the text '{nameID}' cannot be shown with its values (its placeholders do not fit); it is shown as it stands");
+            return text;
+        }
     }
 
     /// <summary>"Language/" + the number, then the lower-case name, then the name as written; "" when none exists.</summary>
-    public static string loadLanguageFile(SystemLanguage language)
+    public static string loadLanguageFile(SystemLanguage language) =>
+        FindFile(language) is { } path ? GameHost.Current.Resources.Load<string>(path) ?? "" : "";
+
+    private static string? FindFile(SystemLanguage language)
     {
         var resources = GameHost.Current.Resources;
         string name = language.ToString();
         foreach (var candidate in new[] { ((int)language).ToString(CultureInfo.InvariantCulture), name.ToLowerInvariant(), name })
         {
             string path = languageFolder + candidate;
-            if (resources.Has<string>(path)) return resources.Load<string>(path) ?? "";
+            if (resources.Has<string>(path)) return path;
         }
-        return "";
+        return null;
     }
 }

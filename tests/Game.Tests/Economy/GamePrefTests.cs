@@ -169,4 +169,74 @@ public class GamePrefTests
         Assert.Equal(10, GamePref.getCoin());
         Assert.Equal(0, GamePref.getDiamond());
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)] // regression: wrapped to -2,147,483,648
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(2, -5, 0)]
+    [InlineData(int.MinValue, -1, 0)] // a damaged count does not wrap the other way either
+    public void ItemCountsStopAtTheirLimitsInsteadOfWrapping(int start, int add, int expected)
+    {
+        using var h = new HeadlessHarness();
+        Settings.SetInt(ItemPref.healthKey, start);
+        ItemPref.addHealthItem(add);
+        Assert.Equal(expected, ItemPref.getHealthItem());
+    }
+
+    [Fact]
+    public void A_grant_that_throws_takes_the_debit_back()
+    {
+        using var h = new HeadlessHarness();
+        GamePref.addCoin(100);
+        GamePref.addDiamond(10);
+        Assert.Throws<InvalidOperationException>(() => Spending.payCoin(40, () => { ItemPref.addHealthItem(1); throw new InvalidOperationException("shop broke"); }));
+        Assert.Throws<InvalidOperationException>(() => Spending.payDiamond(4, () => { ItemPref.addFreezeItem(1); throw new InvalidOperationException("shop broke"); }));
+        Assert.Equal(100, GamePref.getCoin());
+        Assert.Equal(10, GamePref.getDiamond());
+        Assert.Equal(5, ItemPref.getHealthItem());
+        Assert.Equal(5, ItemPref.getFreezeItem());
+        Assert.True(Spending.payCoin(40, () => ItemPref.addHealthItem(1))); // and the store is usable after it
+        Assert.Equal((60L, 6), (GamePref.getCoin(), ItemPref.getHealthItem()));
+    }
+
+    [Fact]
+    public void A_purchase_and_its_item_land_together_at_the_end_of_the_frame_even_after_a_lock()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "qh-buy-" + Guid.NewGuid().ToString("N"));
+        string db = Path.Combine(dir, "settings.db");
+        try
+        {
+            using (var h = new HeadlessHarness(store: new SqliteSettingsStore(db, lockTimeoutSeconds: 1)))
+            {
+                GamePref.addCoin(500);
+                h.Step();
+                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Pooling=False"))
+                {
+                    other.Open();
+                    using var begin = other.CreateCommand();
+                    begin.CommandText = "BEGIN IMMEDIATE";
+                    begin.ExecuteNonQuery();
+                    Assert.True(Spending.payCoin(200, () => ItemPref.addHealthItem(1)));
+                    h.Step(); // the commit finds the file locked: both wait in memory
+                    Assert.Equal((300L, 6), (GamePref.getCoin(), ItemPref.getHealthItem()));
+                    Assert.Equal((500L, 5), OnDisk(db));
+                    h.Host.MakeCurrent();
+                }
+                h.Host.Store.Save();
+                Assert.Equal(0, h.Host.Store.UnsavedCount);
+            }
+            Assert.Equal((300L, 6), OnDisk(db));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The balance and health items as a fresh process would read them.</summary>
+    private static (long, int) OnDisk(string db)
+    {
+        using var h = new HeadlessHarness(store: new SqliteSettingsStore(db));
+        return (GamePref.getCoin(), ItemPref.getHealthItem());
+    }
 }

@@ -76,13 +76,55 @@ public class GameLanguageTests
         Assert.Equal(0, h.Host.Logger.Warnings); // probing for a file is silent
     }
 
-    [Fact]
-    public void An_empty_file_falls_back_to_english()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("")]
+    [InlineData("  \r\n\n")]
+    [InlineData("no bars at all\nnone here")]
+    [InlineData("unreadable")]
+    public void A_missing_empty_or_unreadable_table_falls_back_to_english_with_one_line(string german)
     {
         using var h = new HeadlessHarness();
         h.Host.Resources.Register<string>("Language/English", () => "K|English");
-        h.Host.Resources.Register<string>("Language/German", () => "");
+        if (german == "unreadable") h.Host.Resources.Register<string>("Language/German", () => null!); // what a file that is not UTF-8 gives
+        else if (german != "missing") h.Host.Resources.Register<string>("Language/German", () => german);
         Assert.Equal("English", GameLanguage.loadLanguage(SystemLanguage.German).getText("K"));
+        Assert.Single(h.Host.Logger.Recent, l => l.Contains("German", StringComparison.Ordinal) && l.Contains("English", StringComparison.Ordinal));
+        Assert.Single(h.Host.Logger.Recent);
+    }
+
+    [Fact]
+    public void No_table_at_all_is_one_error_and_texts_read_empty()
+    {
+        using var h = new HeadlessHarness();
+        h.Host.Resources.Register<string>("Language/English", () => "");
+        Assert.Equal("", GameLanguage.loadLanguage(SystemLanguage.German).getText("K"));
+        Assert.Equal(2, h.Host.Logger.Errors); // the table, then the missing key
+    }
+
+    [Fact]
+    public void A_text_that_cannot_be_shown_is_logged_once_not_on_every_change()
+    {
+        using var h = new HeadlessHarness();
+        h.Host.Resources.Register<string>("Language/English", () => "Tally|Shots {0} Hits {1}\nBroken|Shots {0} Hits {5}");
+        GameLanguage.SetLanguageOverride("English");
+        try
+        {
+            for (int shots = 0; shots < 5; shots++)
+            {
+                Assert.Equal($"Shots {shots} Hits 1", GameLanguage.format("Tally", shots, 1));
+                Assert.Equal("Shots {0} Hits {5}", GameLanguage.format("Broken", shots, 1));
+                Assert.Equal("", GameLanguage.format("Gone", shots, 1));
+                Assert.Equal("", GameLanguage.getText("Gone"));
+            }
+            Assert.Equal(2, h.Host.Logger.Errors);
+            Assert.Single(h.Host.Logger.Recent, l => l.Contains("'Broken' cannot be shown", StringComparison.Ordinal));
+            Assert.Single(h.Host.Logger.Recent, l => l.EndsWith("Error text at nameID=Gone", StringComparison.Ordinal));
+        }
+        finally
+        {
+            GameLanguage.SetLanguageOverride(null);
+        }
     }
 
     /// <summary>The keys the game's screens and tables look up.</summary>

@@ -23,19 +23,19 @@ public class LifecycleOrderTests
         // frame 1: Start before the first fixed step; the sequence runs to its first wait inside Start
         ["InputPoll", "source.Poll", "CanvasFit", "PointerEvents", "a.Start", "a.seq.begin",
          "a.FixedUpdate", "Physics", "a.seq.fixed", "a.Update", "Tweens", "tween", "Animation", "Particles",
-         "a.LateUpdate", "Draw", "renderer.Render", "a.OnEndOfFrame", "AudioOutput", "output.Pump"],
+         "a.LateUpdate", "Draw", "renderer.Render", "a.OnEndOfFrame", "AudioOutput", "output.Pump", "SettingsCommit"],
         // frame 2: the frame wait begun in frame 1 ends after Update; the end-of-frame wait after drawing
         ["InputPoll", "source.Poll", "CanvasFit", "PointerEvents",
          "a.FixedUpdate", "Physics", "a.Update", "a.seq.frame", "Tweens", "tween", "Animation", "Particles",
-         "a.LateUpdate", "Draw", "renderer.Render", "a.seq.end", "a.OnEndOfFrame", "AudioOutput", "output.Pump"],
+         "a.LateUpdate", "Draw", "renderer.Render", "a.seq.end", "a.OnEndOfFrame", "AudioOutput", "output.Pump", "SettingsCommit"],
         // frame 3: Destroy asked in Update takes effect after the end-of-frame steps
         ["InputPoll", "source.Poll", "CanvasFit", "PointerEvents",
          "a.FixedUpdate", "Physics", "a.Update", "Tweens", "tween", "Animation", "Particles",
-         "a.LateUpdate", "Draw", "renderer.Render", "a.OnEndOfFrame", "AudioOutput", "output.Pump",
+         "a.LateUpdate", "Draw", "renderer.Render", "a.OnEndOfFrame", "AudioOutput", "output.Pump", "SettingsCommit",
          "a.OnDisable", "a.OnDestroy"],
         // frame 4: only the modules are left
         ["InputPoll", "source.Poll", "CanvasFit", "PointerEvents", "Physics", "Tweens", "tween", "Animation", "Particles",
-         "Draw", "renderer.Render", "AudioOutput", "output.Pump"],
+         "Draw", "renderer.Render", "AudioOutput", "output.Pump", "SettingsCommit"],
     ];
 
     private sealed class RecordingPlatform(List<string> log) : IInputSource, IRenderer, IAudioBackend

@@ -128,6 +128,7 @@ public class SqliteSettingsStoreTests
         var log = QuietLogger();
         using var store = new SqliteSettingsStore(db, log, lockTimeoutSeconds: 1);
         store.SetInt("before", 1);
+        store.Save();
 
         using (var other = new SqliteConnection($"Data Source={db};Pooling=False"))
         {
@@ -136,9 +137,12 @@ public class SqliteSettingsStoreTests
             begin.CommandText = "BEGIN IMMEDIATE";
             begin.ExecuteNonQuery();
 
-            store.SetInt("during", 2); // waits about a second, then holds the write back
-            Assert.Contains(log.Recent, l => l.Contains("locked", StringComparison.Ordinal));
+            store.SetInt("during", 2);
+            store.Save(); // waits about a second, then holds the write back
+            store.Save();
+            Assert.Single(log.Recent, l => l.Contains("locked", StringComparison.Ordinal));
             Assert.Equal(2, store.GetInt("during"));
+            Assert.Equal(1, store.UnsavedCount);
 
             using var rollback = other.CreateCommand();
             rollback.CommandText = "ROLLBACK";
@@ -169,7 +173,7 @@ public class SqliteSettingsStoreTests
 
             using var locked = new SqliteSettingsStore(db, log, lockTimeoutSeconds: 1);
             Assert.True(locked.IsMemoryFallback);
-            Assert.Equal(3, locked.GetInt("kept", 3));
+            Assert.Equal(7, locked.GetInt("kept", 3)); // the saved value is shown, read without taking the lock
             locked.SetInt("kept", 9);
             locked.Save();
         }
