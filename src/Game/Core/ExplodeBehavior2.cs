@@ -32,7 +32,8 @@ public sealed class ExplodeBehavior2 : Behaviour
     {
         var area = transform.Find(AreaName)?.GetComponent<CircleCollider2D>();
         if (area is null) return;
-        var centre = new Vector2(area.transform.TransformPoint(area.offset).X, area.transform.TransformPoint(area.offset).Y);
+        var c0 = area.transform.TransformPoint(area.offset);
+        var centre = new Vector2(c0.X, c0.Y);
         float radius = area.radius * MathF.Abs(area.transform.lossyScale.X);
         int n = Physics2D.OverlapCircleNonAlloc(centre, radius, Overlaps);
         Struck.Clear();

@@ -7,7 +7,7 @@ namespace QuillHaven.Content.Fighters;
 /// <summary>
 /// The bow fighter "Bowman" (weapon 0): the standard body with a bow and an arrow in the bow hand
 /// (variant 0), a power variant 1 that looses two arrows at once (its tag "x2"), the bow string, the
-/// trajectory preview and the archer's clips. <see cref="Build(BowSpec)"/> also makes the big bow.
+/// trajectory preview and the archer's clips. <see cref="Build(BowKind)"/> also makes the big bow.
 /// </summary>
 public sealed class BowmanDesign : IContentModule
 {
@@ -22,10 +22,10 @@ public sealed class BowmanDesign : IContentModule
     public const float PowerSpread = 3f;
 
     /// <summary>One bow design: its name, woods, limb tip (from the grip), arrows and timing.</summary>
-    public sealed record BowSpec(string Name, Color Wood, Color PowerWood, Vector2 LimbTip, float LimbWidth,
+    public sealed record BowKind(string Name, Color Wood, Color PowerWood, Vector2 LimbTip, float LimbWidth,
         string Arrow, string PowerArrow, float[] PowerOffsets, string PowerText, float LoadingTime, DeathThrow Death);
 
-    public static readonly BowSpec Bowman = new(Name, Wood, PowerWood, new Vector2(-7f, 26f), 3.4f,
+    public static readonly BowKind Bowman = new(Name, Wood, PowerWood, new Vector2(-7f, 26f), 3.4f,
         "Arrow", "Arrow", new[] { PowerSpread, -PowerSpread }, "x2", 0.25f, DeathThrow.Standard);
 
     public void Register(GameHost host)
@@ -44,17 +44,17 @@ public sealed class BowmanDesign : IContentModule
         return dot;
     }
 
-    public static GameObject Build(BowSpec spec)
+    public static GameObject Build(BowKind kind)
     {
         // the arrow leaves while the release is still playing, so the bow arm is still on the aim
-        var (fighter, body, _, anim) = WeaponDesign.Fighter(spec.Name, spec.LoadingTime, ArcherClips.ReleaseAt / ArcherClips.ShotLength, spec.Death);
+        var (fighter, body, _, anim) = WeaponDesign.Fighter(kind.Name, kind.LoadingTime, ArcherClips.ReleaseAt / ArcherClips.ShotLength, kind.Death);
         ArcherClips.AddTo(anim, body);
-        BuildWeapon(body, spec);
+        BuildWeapon(body, kind);
         return fighter;
     }
 
     /// <summary>Bow, arrows, string and preview on the bow hand; the string hand gets the grip the string follows.</summary>
-    private static void BuildWeapon(Transform archer, BowSpec spec)
+    private static void BuildWeapon(Transform archer, BowKind kind)
     {
         var bowHand = WeaponDesign.Picture(archer, ArcherClips.BowHand);
         var stringHand = WeaponDesign.Picture(archer, ArcherClips.StringHand);
@@ -66,22 +66,22 @@ public sealed class BowmanDesign : IContentModule
         // the weapon's frame: +x along the shot, whatever the picture's own rotation
         var register = WeaponDesign.Register(bowHand, "Weapon", WeaponDesign.Grip(bowHand), 0f);
 
-        var arrow = Resources.Load(spec.Arrow)?.GetComponent<ArrowController>();
-        var powerArrow = Resources.Load(spec.PowerArrow)?.GetComponent<ArrowController>();
-        Variant(register, stringGrip.transform, 0, spec, spec.Wood, arrow, new[] { 0f });
-        Variant(register, stringGrip.transform, 1, spec, spec.PowerWood, powerArrow, spec.PowerOffsets);
+        var arrow = Resources.Load(kind.Arrow)?.GetComponent<ArrowController>();
+        var powerArrow = Resources.Load(kind.PowerArrow)?.GetComponent<ArrowController>();
+        Variant(register, stringGrip.transform, 0, kind, kind.Wood, arrow, new[] { 0f });
+        Variant(register, stringGrip.transform, 1, kind, kind.PowerWood, powerArrow, kind.PowerOffsets);
 
         WeaponDesign.Guide(register, Vector2.Zero);
     }
 
-    private static void Variant(Transform register, Transform stringGrip, int id, BowSpec spec, Color wood, ArrowController? arrow, float[] offsets)
+    private static void Variant(Transform register, Transform stringGrip, int id, BowKind kind, Color wood, ArrowController? arrow, float[] offsets)
     {
         var variant = WeaponDesign.Variant(register, id);
         var bow = GameObject.CreateUI(id == 0 ? "Bow" : "PowerBow", variant);
         // two limbs bending back from the grip to the tips
-        var upperTip = Limb(bow.transform, "UpperLimb", spec.LimbTip, spec.LimbWidth, wood);
-        var lowerTip = Limb(bow.transform, "LowerLimb", new Vector2(spec.LimbTip.X, -spec.LimbTip.Y), spec.LimbWidth, wood);
-        WeaponDesign.Piece(bow.transform, "Grip", Vector2.Zero, new Vector2(spec.LimbWidth + 1.6f, 9f), wood, ImageShape.Capsule);
+        var upperTip = Limb(bow.transform, "UpperLimb", kind.LimbTip, kind.LimbWidth, wood);
+        var lowerTip = Limb(bow.transform, "LowerLimb", new Vector2(kind.LimbTip.X, -kind.LimbTip.Y), kind.LimbWidth, wood);
+        WeaponDesign.Piece(bow.transform, "Grip", Vector2.Zero, new Vector2(kind.LimbWidth + 1.6f, 9f), wood, ImageShape.Capsule);
 
         var strings = GameObject.CreateUI("String", bow.transform);
         for (int i = 0; i < 2; i++)
@@ -103,7 +103,7 @@ public sealed class BowmanDesign : IContentModule
         for (int i = 0; i < offsets.Length; i++)
             WeaponDesign.Slot(variant, offsets.Length == 1 ? "Arrow" : "PowerArrow" + (i + 1), arrow, offsets[i], Vector2.Zero, pictureAroundCentre: false);
 
-        if (id == 1) WeaponDesign.PowerTag(variant, spec.PowerText, spec.PowerWood, new Vector2(-4f, spec.LimbTip.Y + 10f));
+        if (id == 1) WeaponDesign.PowerTag(variant, kind.PowerText, kind.PowerWood, new Vector2(-4f, kind.LimbTip.Y + 10f));
     }
 
     /// <summary>A bow limb from the grip to <paramref name="tip"/>; returns the tip marker.</summary>

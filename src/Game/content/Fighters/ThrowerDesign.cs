@@ -13,35 +13,35 @@ public static class ThrowerDesign
     /// One thrower: its projectiles, the angle offsets of the power variant's slots (several slots: more projectiles at
     /// once), how it throws, how far ahead of the hand the projectile's centre sits, and its reload.
     /// </summary>
-    public sealed record Spec(string Name, string Projectile, string PowerProjectile, float[] PowerOffsets, string PowerText,
+    public sealed record Thrower(string Name, string Projectile, string PowerProjectile, float[] PowerOffsets, string PowerText,
         Color PowerColor, ThrowStyle Style, float GripOffset, float Spacing, float LoadingTime, DeathThrow Death);
 
-    public static GameObject Build(Spec spec)
+    public static GameObject Build(Thrower kind)
     {
         // the weapon leaves at the release key of "Shot", while the arm holds still there
-        var (fighter, body, _, anim) = WeaponDesign.Fighter(spec.Name, spec.LoadingTime, ThrowClips.ReleaseAt / ThrowClips.ShotLength, spec.Death);
-        ThrowClips.AddTo(anim, body, spec.Style);
+        var (fighter, body, _, anim) = WeaponDesign.Fighter(kind.Name, kind.LoadingTime, ThrowClips.ReleaseAt / ThrowClips.ShotLength, kind.Death);
+        ThrowClips.AddTo(anim, body, kind.Style);
 
         var hand = WeaponDesign.Picture(body, ArcherClips.StringHand);
         // the weapon's frame: +x along the aim while cocked
-        var register = WeaponDesign.Register(hand, "Weapon", WeaponDesign.Grip(hand), -ThrowClips.CockedForearm(spec.Style));
-        var plain = Resources.Load(spec.Projectile)?.GetComponent<ArrowController>();
-        var power = Resources.Load(spec.PowerProjectile)?.GetComponent<ArrowController>();
+        var register = WeaponDesign.Register(hand, "Weapon", WeaponDesign.Grip(hand), -ThrowClips.CockedForearm(kind.Style));
+        var plain = Resources.Load(kind.Projectile)?.GetComponent<ArrowController>();
+        var power = Resources.Load(kind.PowerProjectile)?.GetComponent<ArrowController>();
 
         var v0 = WeaponDesign.Variant(register, 0);
-        var first = WeaponDesign.Slot(v0, spec.Projectile, plain, 0f, new Vector2(spec.GripOffset, 0f));
+        var first = WeaponDesign.Slot(v0, kind.Projectile, plain, 0f, new Vector2(kind.GripOffset, 0f));
         var v1 = WeaponDesign.Variant(register, 1);
-        int n = spec.PowerOffsets.Length;
+        int n = kind.PowerOffsets.Length;
         for (int i = 0; i < n; i++)
         {
-            float across = (i - (n - 1) * 0.5f) * spec.Spacing;
-            WeaponDesign.Slot(v1, n == 1 ? spec.PowerProjectile : spec.PowerProjectile + (i + 1), power, spec.PowerOffsets[i], new Vector2(spec.GripOffset, across));
+            float across = (i - (n - 1) * 0.5f) * kind.Spacing;
+            WeaponDesign.Slot(v1, n == 1 ? kind.PowerProjectile : kind.PowerProjectile + (i + 1), power, kind.PowerOffsets[i], new Vector2(kind.GripOffset, across));
         }
-        WeaponDesign.PowerTag(v1, spec.PowerText, spec.PowerColor, new Vector2(0f, 26f));
+        WeaponDesign.PowerTag(v1, kind.PowerText, kind.PowerColor, new Vector2(0f, 26f));
 
         // the preview hangs on the arm root, which the throw does not move, at the point where the weapon leaves
         var armRoot = WeaponDesign.Picture(body, ArcherClips.ArmRoot);
-        var aim = WeaponDesign.Register(armRoot, "Aim", ReleasePoint(body, armRoot, first.transform, spec.Style), 0f);
+        var aim = WeaponDesign.Register(armRoot, "Aim", ReleasePoint(body, armRoot, first.transform, kind.Style), 0f);
         WeaponDesign.Guide(aim, Vector2.Zero);
         return fighter;
     }

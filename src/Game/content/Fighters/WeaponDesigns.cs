@@ -15,7 +15,7 @@ public sealed class WeaponDesigns : IContentModule
 
     private static readonly Color Power = BowmanDesign.PowerWood;
 
-    public static readonly ThrowerDesign.Spec[] Throwers =
+    public static readonly ThrowerDesign.Thrower[] Throwers =
     {
         new(Spearman, WeaponProjectiles.Spear, WeaponProjectiles.SpearPower, new[] { 0f }, "x2", WeaponPictures.Gold,
             ThrowStyle.Overhand, GripOffset: 14f, Spacing: 0f, LoadingTime: 0.5f, new DeathThrow(1.1f, 330f, 1.3f, 0.8f, 90f, 38f, 45f)),
@@ -32,15 +32,15 @@ public sealed class WeaponDesigns : IContentModule
     };
 
     /// <summary>The big bow: heavier limbs, a slower reload, and a power arrow that hits twice as hard.</summary>
-    public static readonly BowmanDesign.BowSpec BigBow = new(StickmanBigArrow, WeaponPictures.DarkWood, Power, new Vector2(-9f, 33f), 4.6f,
+    public static readonly BowmanDesign.BowKind BigBow = new(StickmanBigArrow, WeaponPictures.DarkWood, Power, new Vector2(-9f, 33f), 4.6f,
         WeaponProjectiles.BigArrow, WeaponProjectiles.BigArrowPower, new[] { 0f }, "x2", 0.45f, new DeathThrow(1.15f, 340f, 1.3f, 0.8f, 90f, 38f, 45f));
 
     public void Register(GameHost host)
     {
-        foreach (var spec in Throwers)
+        foreach (var thrower in Throwers)
         {
-            var s = spec;
-            host.Resources.RegisterTemplate(s.Name, () => ThrowerDesign.Build(s));
+            var t = thrower;
+            host.Resources.RegisterTemplate(t.Name, () => ThrowerDesign.Build(t));
         }
         host.Resources.RegisterTemplate(StickmanBigArrow, () => BowmanDesign.Build(BigBow));
     }

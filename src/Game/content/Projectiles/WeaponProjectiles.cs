@@ -1,5 +1,7 @@
 using QuillHaven.Content.Sprites;
 using QuillHaven.Core;
+using QuillHaven.Host.Animation;
+using QuillHaven.Host.Assets;
 using QuillHaven.Host.Audio;
 using QuillHaven.Host.Effects;
 using QuillHaven.Host.Physics;
@@ -164,11 +166,11 @@ public sealed class WeaponProjectiles : IContentModule
         img.shape = ImageShape.Circle;
         img.color = new Color(1f, 0.72f, 0.2f, 0.85f);
         img.raycastTarget = false;
-        var clip = new Host.Animation.AnimationClip("flash", Host.Animation.WrapMode.Once);
-        clip.SetCurve("Flash", Host.Animation.AnimatedProperty.LocalScaleX, Host.Animation.AnimationCurve.Lines(0f, 0.2f, 0.12f, 1f, 0.35f, 1.1f));
-        clip.SetCurve("Flash", Host.Animation.AnimatedProperty.LocalScaleY, Host.Animation.AnimationCurve.Lines(0f, 0.2f, 0.12f, 1f, 0.35f, 1.1f));
-        clip.SetCurve("Flash", Host.Animation.AnimatedProperty.ColorA, Host.Animation.AnimationCurve.Lines(0f, 0.9f, 0.1f, 0.75f, 0.35f, 0f));
-        var anim = go.AddComponent<Host.Animation.Animation>();
+        var clip = new AnimationClip("flash", WrapMode.Once);
+        clip.SetCurve("Flash", AnimatedProperty.LocalScaleX, AnimationCurve.Lines(0f, 0.2f, 0.12f, 1f, 0.35f, 1.1f));
+        clip.SetCurve("Flash", AnimatedProperty.LocalScaleY, AnimationCurve.Lines(0f, 0.2f, 0.12f, 1f, 0.35f, 1.1f));
+        clip.SetCurve("Flash", AnimatedProperty.ColorA, AnimationCurve.Lines(0f, 0.9f, 0.1f, 0.75f, 0.35f, 0f));
+        var anim = go.AddComponent<Animation>();
         anim.AddClip(clip, "flash");
         anim.clip = clip;
         anim.playAutomatically = true;
@@ -283,7 +285,7 @@ public sealed class WeaponProjectiles : IContentModule
         var go = GameObject.CreateUI(name, parent);
         ((RectTransform)go.transform).sizeDelta = new Vector2(4f, 4f);
         var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = Host.Assets.SpriteLibrary.Get(Host.Assets.SpriteLibrary.Circle);
+        ps.sprite = SpriteLibrary.Get(SpriteLibrary.Circle);
         ps.main.playOnAwake = false;
         ps.main.loop = false;
         ps.main.duration = 0.2f;
