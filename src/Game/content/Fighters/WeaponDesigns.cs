@@ -31,8 +31,11 @@ public sealed class WeaponDesigns : IContentModule
             ThrowStyle.Overhand, GripOffset: 3f, Spacing: 0f, LoadingTime: 0.7f, new DeathThrow(1.25f, 380f, 1.1f, 1.1f, 110f, 40f, 60f)),
     };
 
-    /// <summary>The big bow: heavier limbs, a slower reload, and a power arrow that hits twice as hard.</summary>
-    public static readonly BowmanDesign.BowKind BigBow = new(StickmanBigArrow, WeaponPictures.DarkWood, Power, new Vector2(-9f, 33f), 4.6f,
+    /// <summary>The great bow's rust-red wood: a taller, thicker bow than the short bow, told apart at a glance.</summary>
+    public static readonly Color GreatWood = Color.FromBytes(0xA0, 0x3C, 0x1E);
+
+    /// <summary>The big bow: long heavy limbs, a slower reload, and a power arrow that hits twice as hard.</summary>
+    public static readonly BowmanDesign.BowKind BigBow = new(StickmanBigArrow, GreatWood, Power, new Vector2(-12f, 40f), 5.6f,
         WeaponProjectiles.BigArrow, WeaponProjectiles.BigArrowPower, new[] { 0f }, "x2", 0.45f, new DeathThrow(1.15f, 340f, 1.3f, 0.8f, 90f, 38f, 45f));
 
     public void Register(GameHost host)

@@ -78,7 +78,7 @@ public sealed class WeaponSprites : IContentModule
     private static SpritePicture BigArrowShop()
     {
         var pic = Blank();
-        WeaponPictures.Bow(new Pen(pic, new Vector2(98f, 68f), 2.1f, 45f), 34f, WeaponPictures.DarkWood);
+        WeaponPictures.Bow(new Pen(pic, new Vector2(98f, 68f), 2.1f, 45f), 36f, Color.FromBytes(0xA0, 0x3C, 0x1E));
         WeaponPictures.BigArrow(Around(pic, WeaponPictures.BigArrowSize, 1.75f, 45f), false);
         return pic;
     }
