@@ -4,6 +4,7 @@ using QuillHaven.Content.Fighters;
 using QuillHaven.Content.Language;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
+using QuillHaven.Content.Sprites;
 using QuillHaven.Content.Ui;
 
 namespace QuillHaven;
@@ -21,12 +22,16 @@ public static class GameContent
     [
         new LanguageContent(),
         new EffectsContent(),
+        new WeaponSprites(),
         new BodyContent(),
         new ProjectileContent(),
+        new WeaponProjectiles(),
         new CombatSounds(),
+        new WeaponSounds(),
         new MenuMusic(),
         new BackgroundMusicContent(),
         new BowmanDesign(),
+        new WeaponDesigns(),
         new PracticeScene(),
         new MenuScenes(),
         new PanelPreviewScenes(),
