@@ -127,10 +127,10 @@ public sealed class MenuScenes : IContentModule
         return block.gameObject;
     }
 
-    // "First game of the day  (coin) +200": a gold badge that also starts a game
+    // "First game of the day  (coin) +200": a light badge that also starts a game
     private static ButtonLurchController FirstPlayBadge(Transform parent)
     {
-        var b = UiKit.Button(parent, "FirstPlay", "UIFirstPlayToday", UiStyle.Gold, UiStyle.WideButtonWidth, 58f, UiStyle.CaptionSize + 2);
+        var b = UiKit.Button(parent, "FirstPlay", "UIFirstPlayToday", UiStyle.RewardBadge, UiStyle.WideButtonWidth, 58f, UiStyle.CaptionSize + 2);
         var label = UiKit.ButtonLabel(b)!;
         label.color = UiStyle.Ink;
         ((RectTransform)label.transform).sizeDelta = new Vector2(250f, 48f);

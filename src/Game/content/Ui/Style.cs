@@ -34,6 +34,8 @@ public static class UiStyle
     public static readonly Color Danger = Color.FromBytes(0xE0, 0x56, 0x4B);
     /// <summary>Coins, rewards and records.</summary>
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x3D);
+    /// <summary>A reward waiting to be collected (the first-game badge): light, so a gold coin stands out on it.</summary>
+    public static readonly Color RewardBadge = Color.FromBytes(0xFF, 0xF1, 0xC8);
     /// <summary>The keyboard focus ring around a button.</summary>
     public static readonly Color Focus = Color.FromBytes(0xFF, 0xE8, 0x6E);
     /// <summary>The shadow under buttons and cards.</summary>
