@@ -14,6 +14,9 @@ public static class GameStatics
     {
         SequenceAction.clearAll();
         EncryptString.Configure(EncryptionSettings.Default);
+        WeaponPref.Reset();
+        Core.AutomaticStickmanController.ResetTuning();
+        Body.StickmanUpdater.ResetReports();
     }
 
 #pragma warning disable CA2255 // the game assembly is its own application's library: hooking the harness at load is intended

@@ -1,0 +1,85 @@
+using QuillHaven.Core;
+
+namespace QuillHaven.Content.Enemies;
+
+/// <summary>
+/// How each enemy design aims (force range, angle window, normalised angle range), and how the computer
+/// archers sharpen as the kills mount.
+/// </summary>
+public static class EnemyTuning
+{
+    /// <summary>One design's aim settings.</summary>
+    public readonly record struct Aim(float minForce, float maxForce, float minimumAngle, float maximumAngle, float minNAngle, float maxNAngle);
+
+    // The window runs from 20° below to 60° above level, so the level shot (n = 0.5) of a rival on the same
+    // ground is a 20° lob that reaches the whole range; throws rise more than arrows, the card flies flat
+    // (its own rule in the archer) and the grenade is lobbed.
+    private static readonly Aim Arrow = new(200f, 400f, -20f, 60f, 0.3f, 1f);
+
+    /// <summary>Aim settings by design name, in catalogue order.</summary>
+    public static readonly (string design, Aim aim)[] Designs =
+    {
+        ("Bowman", Arrow),
+        ("Spearman", new(220f, 380f, -15f, 62f, 0.4f, 1f)),
+        ("Snowboy", new(200f, 360f, -15f, 65f, 0.4f, 1f)),
+        ("StickmanKnife", new(240f, 400f, -20f, 55f, 0.3f, 0.9f)),
+        ("StickmanBigArrow", new(220f, 420f, -20f, 60f, 0.3f, 1f)),
+        ("StickmanMagicCard", new(260f, 400f, -25f, 45f, 0.12f, 0.35f)),
+        ("StickmanAxe", new(220f, 380f, -10f, 65f, 0.45f, 1f)),
+        ("StickmanGrenade", new(200f, 360f, 0f, 70f, 0.5f, 1f)),
+    };
+
+    public static Aim For(string? design)
+    {
+        for (int i = 0; i < Designs.Length; i++)
+        {
+            if (Designs[i].design == design) return Designs[i].aim;
+        }
+        return Arrow;
+    }
+
+    /// <summary>Puts the aim settings of <paramref name="design"/> on a computer archer.</summary>
+    public static void Apply(AutomaticStickmanController archer, string? design)
+    {
+        var a = For(design);
+        archer.minForce = a.minForce;
+        archer.maxForce = a.maxForce;
+        archer.minimumAngle = a.minimumAngle;
+        archer.maximumAngle = a.maximumAngle;
+        archer.minNAngle = a.minNAngle;
+        archer.maxNAngle = a.maxNAngle;
+    }
+
+    /// <summary>One step of the sharpening: from <c>kills</c> on, perfect shots come every [min, max) decisions, with this delay.</summary>
+    public readonly record struct Step(int kills, int perfectShotCountMin, int perfectShotCountMax, float shootDelay);
+
+    /// <summary>The steps, by rising kill count; the first is the match start.</summary>
+    public static readonly Step[] Sharpening =
+    {
+        new(0, 3, 6, 4.5f),
+        new(5, 2, 4, 4.5f),
+        new(10, 2, 4, 3.5f),
+        new(20, 1, 4, 3.5f),
+        new(35, 1, 3, 3f),
+    };
+
+    /// <summary>The last step that <paramref name="kills"/> has reached.</summary>
+    public static Step StepFor(int kills)
+    {
+        var s = Sharpening[0];
+        for (int i = 1; i < Sharpening.Length; i++)
+        {
+            if (kills >= Sharpening[i].kills) s = Sharpening[i];
+        }
+        return s;
+    }
+
+    /// <summary>Sets the computer archers' shared settings for <paramref name="kills"/> kills.</summary>
+    public static void ApplyForKills(int kills)
+    {
+        var s = StepFor(kills);
+        AutomaticStickmanController.perfectShotCountMin = s.perfectShotCountMin;
+        AutomaticStickmanController.perfectShotCountMax = s.perfectShotCountMax;
+        AutomaticStickmanController.shootDelay = s.shootDelay;
+    }
+}
