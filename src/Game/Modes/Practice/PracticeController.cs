@@ -80,7 +80,9 @@ public sealed partial class PracticeController : Behaviour
         rt.localScale = new Vector3(fighterScale, fighterScale, 1f);
         var updater = go.AddComponent<StickmanUpdater>();
         updater.stickmanName = WeaponPref.weapons[weaponIndex].resourceName;
-        updater.type1Layers = new[] { playerLayer };
+        // the designs' objects sit on the default layer or on the UI layer
+        updater.originLayers = new[] { Layers.Default, Layers.UI };
+        updater.type1Layers = new[] { playerLayer, playerLayer };
         updater.onDieDestroyTime = 3.5f;
         go.SetActive(true);
         playerUpdater = updater;

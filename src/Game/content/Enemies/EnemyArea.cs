@@ -42,7 +42,9 @@ public static class EnemyArea
         updater.stickmanName = "Bowman";
         updater.dieforCoin = true;
         updater._watchRight = false;
-        updater.type1Layers = new[] { enemyLayer };
+        // the designs' objects sit on the default layer or on the UI layer
+        updater.originLayers = new[] { Layers.Default, Layers.UI };
+        updater.type1Layers = new[] { enemyLayer, enemyLayer };
         // the ragdoll lies a while with the arrows in it
         updater.onDieDestroyTime = 3.5f;
         var ai = template.AddComponent<AutomaticStickmanController>();
