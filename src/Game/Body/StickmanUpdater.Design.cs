@@ -19,8 +19,8 @@ public sealed partial class StickmanUpdater
     public static GameObject? LoadDesign(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        var design = Resources.Load(name);
-        if (design is not null) return design;
+        // asked first, so a weapon still waiting for its design is one warning, not the registry's as well
+        if (Resources.Registry.HasTemplate(name)) return Resources.Load(name);
         if (WeaponPref.indexOf(name) < 0)
         {
             Log.Warn($"no fighter design \"{name}\"");

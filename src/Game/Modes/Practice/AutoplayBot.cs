@@ -18,6 +18,10 @@ public sealed class AutoplayBot : Behaviour
     public int killsPerWeapon = 2;
     /// <summary>Seconds with one weapon before the next is taken, kills or not.</summary>
     public float secondsPerWeapon = 30f;
+    /// <summary>Seconds the bot waits after a kill, so the next enemy gets to shoot back.</summary>
+    public float restAfterKill = 6f;
+    /// <summary>Seconds between two shots at a target that survives.</summary>
+    public float pauseBetweenShots = 0.8f;
     /// <summary>Share of shots aimed at the head.</summary>
     public float headShare = 0.6f;
     /// <summary>Where in the console the drag starts (console units).</summary>
@@ -60,8 +64,13 @@ public sealed class AutoplayBot : Behaviour
             StartCoroutine(Landed(damage, landsIn));
             // a shot that will not finish the target is followed at once; a finishing one is watched
             // to the end, so no arrow flies over a body that just fell
-            if (target.health is { } hp && hp.currentHealth - _inFlight > 0f) yield return new WaitForSeconds(0.2f);
-            else yield return new WaitForSeconds(landsIn + 0.1f);
+            if (target.health is { } hp && hp.currentHealth - _inFlight > 0f) yield return new WaitForSeconds(pauseBetweenShots);
+            else
+            {
+                yield return new WaitForSeconds(landsIn + 0.1f);
+                // the next enemy gets its turn to shoot back
+                if (target.archer is not { alive: true }) yield return new WaitForSeconds(restAfterKill);
+            }
         }
     }
 

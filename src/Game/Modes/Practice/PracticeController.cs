@@ -62,6 +62,7 @@ public sealed partial class PracticeController : Behaviour
         {
             spawner.onNewStickman.AddListener(OnNewEnemy);
             spawner.dieEvent.AddListener(OnEnemyDied);
+            spawner.onAStickmanDie.AddListener(RemoveLater);
             spawner.Difficulity = difficultyBase;
             spawner.Spawn(true);
         }
@@ -141,6 +142,11 @@ public sealed partial class PracticeController : Behaviour
         if (spawner is not null) spawner.Difficulity = difficultyBase + kills;
         sharpen?.Invoke(difficulty);
     }
+
+    /// <summary>Seconds after an enemy's death until its placeholder goes (its body has gone by then).</summary>
+    public float enemyRemoveDelay = 5f;
+
+    private void RemoveLater(StickmanUpdater updater) => Destroy(updater.gameObject, enemyRemoveDelay);
 
     private void OnPlayerDied()
     {
