@@ -11,22 +11,25 @@ public static class EnemyTuning
     /// <summary>One design's aim settings.</summary>
     public readonly record struct Aim(float minForce, float maxForce, float minimumAngle, float maximumAngle, float minNAngle, float maxNAngle);
 
-    // The window runs from 20° below to 60° above level, so the level shot (n = 0.5) of a rival on the same
-    // ground is a 20° lob that reaches the whole range; throws rise more than arrows, the card flies flat
-    // (its own rule in the archer) and the grenade is lobbed.
-    private static readonly Aim Arrow = new(200f, 400f, -20f, 60f, 0.3f, 1f);
+    // The window runs from 20° below level to 60° above, so the level shot (n = 0.5) of a rival on the same
+    // ground is a 20° lob, which reaches the far end of the range well under the speed cap and comes down
+    // shallow (a steep fall clips the rival's bow arm or the back of its head on a near miss). A raised
+    // shooter draws from the design's range, which stops short of the steepest lobs: those hang in the air
+    // for seconds. Throws rise a little more than arrows, the card flies flat (n 0.12 to 0.35, its own rule
+    // in the archer) and the grenade is lobbed.
+    private static readonly Aim Arrow = new(200f, 400f, -20f, 60f, 0.3f, 0.8f);
 
     /// <summary>Aim settings by design name, in catalogue order.</summary>
     public static readonly (string design, Aim aim)[] Designs =
     {
         ("Bowman", Arrow),
-        ("Spearman", new(220f, 380f, -15f, 62f, 0.4f, 1f)),
-        ("Snowboy", new(200f, 360f, -15f, 65f, 0.4f, 1f)),
-        ("StickmanKnife", new(240f, 400f, -20f, 55f, 0.3f, 0.9f)),
-        ("StickmanBigArrow", new(220f, 420f, -20f, 60f, 0.3f, 1f)),
+        ("Spearman", new(220f, 380f, -18f, 62f, 0.35f, 0.8f)),
+        ("Snowboy", new(200f, 360f, -15f, 65f, 0.35f, 0.8f)),
+        ("StickmanKnife", new(240f, 400f, -20f, 58f, 0.3f, 0.75f)),
+        ("StickmanBigArrow", new(220f, 420f, -20f, 60f, 0.3f, 0.8f)),
         ("StickmanMagicCard", new(260f, 400f, -25f, 45f, 0.12f, 0.35f)),
-        ("StickmanAxe", new(220f, 380f, -10f, 65f, 0.45f, 1f)),
-        ("StickmanGrenade", new(200f, 360f, 0f, 70f, 0.5f, 1f)),
+        ("StickmanAxe", new(220f, 380f, -15f, 65f, 0.4f, 0.8f)),
+        ("StickmanGrenade", new(200f, 360f, -10f, 70f, 0.5f, 0.85f)),
     };
 
     public static Aim For(string? design)
