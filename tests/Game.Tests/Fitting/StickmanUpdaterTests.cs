@@ -78,13 +78,13 @@ public class StickmanUpdaterTests
     public void a_weapon_whose_design_is_missing_is_built_as_the_bow_with_one_warning_and_an_unknown_name_builds_nothing()
     {
         using var f = new UpdaterFixture();
-        bool missing = Resources.Load("StickmanAxe") is null;
+        bool missing = !Resources.Registry.HasTemplate("StickmanAxe");
         var first = f.Build("StickmanAxe");
         var second = f.Build("StickmanAxe");
         Assert.NotNull(first.stickman);
         Assert.Equal(6, second.stickman!.weaponID);
         Assert.Equal("StickmanAxe", second.stickman.name);
-        if (missing) Assert.Equal(1, f.H.Host.Logger.Warnings);
+        if (missing) Assert.Single(f.H.Host.Logger.Recent, l => l.Contains("StickmanAxe", StringComparison.Ordinal));
 
         int initialized = 0;
         var none = f.Build("NoSuchDesign", x => x.onInitialized.AddListener(_ => initialized++));

@@ -23,8 +23,9 @@ public sealed partial class PracticeController
     public void pickWeapon(int index)
     {
         var weapon = WeaponPref.get(index);
-        if (weapon is null || index == weaponIndex) return;
+        if (weapon is null) return;
         weapon.setActive();
+        if (index == weaponIndex) return;
         weaponIndex = index;
         Counters.Increment(PracticeCounters.WeaponSwitches);
         var fighter = player;
