@@ -56,6 +56,8 @@ public sealed partial class PracticeController : Behaviour
     protected override void Start()
     {
         weaponIndex = WeaponPref.getCurrentActiveWeapon().index;
+        // the saved balance as this run found it, so a run can be checked against the coins the last one picked up
+        RunCounters.Of(GameHost.Current).Increment(PracticeCounters.CoinBalanceAtStart, GamePref.getCoin());
         sharpen?.Invoke(0);
         SpawnPlayer();
         if (spawner is not null)

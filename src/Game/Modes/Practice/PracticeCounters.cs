@@ -12,6 +12,7 @@ public static class PracticeCounters
     public const string Deaths = "deaths";
     public const string Respawns = "respawns";
     public const string WeaponSwitches = "weaponSwitches";
+    public const string CoinBalanceAtStart = "coinBalanceAtStart";
 
     /// <summary>Per player weapon: "player.Bowman.shots" and so on; hit rate in thousandths.</summary>
     public static readonly string[] PlayerShots = Each("player.", ".shots");

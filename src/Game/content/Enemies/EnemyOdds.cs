@@ -14,11 +14,14 @@ public static class EnemyOdds
         new RandomStickmanParameter(20, 1000000, 20, 20, 4, 20, 8, 8, 0, 4),
     };
 
-    /// <summary>The weapon range's rows: as the standard ones, and the axe joins from difficulty 3 so every weapon shoots back.</summary>
+    /// <summary>
+    /// The weapon range's rows: the standard start, the middle mix with the axe added, and a late mix in which
+    /// every weapon is alike, so a long run meets each of them shooting back.
+    /// </summary>
     public static RandomStickmanParameter[] Practice() => new[]
     {
         new RandomStickmanParameter(0, 2, 20, 3, 0, 3, 0, 0, 0, 0),
         new RandomStickmanParameter(3, 20, 20, 5, 0.5f, 5, 1, 1, 1, 1),
-        new RandomStickmanParameter(20, 1000000, 20, 20, 4, 20, 8, 8, 8, 4),
+        new RandomStickmanParameter(20, 1000000, 1, 1, 1, 1, 1, 1, 1, 1),
     };
 }
