@@ -9,6 +9,10 @@ public sealed class PracticeWeaponButton : Behaviour
     public int index;
     public Image? plate;
     public Text? label;
+    /// <summary>The round key badge, darkened on the picked button so its number stays readable.</summary>
+    public Image? badge;
+    public Color normalBadge = Color.white;
+    public Color selectedBadge = Color.white;
     public Color normalColor = Color.white;
     public Color selectedColor = Color.white;
     public Color normalText = Color.white;
@@ -26,5 +30,6 @@ public sealed class PracticeWeaponButton : Behaviour
         bool on = current == index;
         if (plate is not null) plate.color = on ? selectedColor : normalColor;
         if (label is not null) label.color = on ? selectedText : normalText;
+        if (badge is not null) badge.color = on ? selectedBadge : normalBadge;
     }
 }

@@ -70,6 +70,9 @@ public static class PracticeHud
             pick.selectedColor = Style.Accent;
             pick.normalText = Color.white;
             pick.selectedText = Style.Ink;
+            pick.badge = badge;
+            pick.normalBadge = Style.PanelEdge;
+            pick.selectedBadge = Style.AccentDark;
             button.onClick.AddListener(pick.Pick);
             rects.Add((RectTransform)go.transform);
         }
