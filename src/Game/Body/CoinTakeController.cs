@@ -22,7 +22,7 @@ public sealed class CoinTakeController : Behaviour
         if (label is not null) label.text = "+" + cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         GamePref.addCoin(cost);
         // the endless match adds the coin to its own tally; no such match exists in the other scenes
-        RunCounters.Of(GameHost.Current).Increment(CoinsCounter, cost);
+        Host.Counters.Increment(CoinsCounter, cost);
         transform.localScale = Vector3.Zero;
         Tweener.ScaleTo(gameObject, Vector3.One, 0.1f);
         StartCoroutine(FlyToCounter());

@@ -108,7 +108,7 @@ public sealed partial class AutomaticSpawnController : Behaviour
         {
             if (list[i].GetType().Name == "MovableObject") Destroy(list[i]);
         }
-        Host.Tween.Tweener.Stop(enemy);
+        QuillHaven.Host.Tween.Tweener.Stop(enemy);
     }
 
     private IEnumerator NextLater()

@@ -9,10 +9,8 @@ internal sealed class UpdaterFixture : IDisposable
 {
     public UpdaterFixture()
     {
-        GameOptions.Reset();
         H = new HeadlessHarness();
-        H.Host.MakeCurrent();
-        GameContent.RegisterAll(H.Host);
+        H.Boot();
         Canvas = QuillHaven.Host.Ui.Canvas.Create("Canvas", 0).transform;
     }
 

@@ -18,7 +18,7 @@ public class WeaponCatalogueTests
     public void the_catalogue_lists_the_eight_weapons_in_id_order(int index, string design, int price, float damage, string multiplier)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var w = WeaponPref.weapons[index];
         Assert.Equal(index, w.index);
         Assert.Equal(design, w.resourceName);

@@ -5,7 +5,7 @@ namespace QuillHaven.Modes.Practice;
 
 public sealed partial class PracticeController
 {
-    private static RunCounters Counters => RunCounters.Of(GameHost.Current);
+    private RunCounters Counters => Host.Counters;
 
     private void WirePlayerCounters(StickmanArcherCharacter fighter)
     {

@@ -57,7 +57,7 @@ public sealed partial class PracticeController : Behaviour
     {
         weaponIndex = WeaponPref.getCurrentActiveWeapon().index;
         // the saved balance as this run found it, so a run can be checked against the coins the last one picked up
-        RunCounters.Of(GameHost.Current).Increment(PracticeCounters.CoinBalanceAtStart, GamePref.getCoin());
+        Host.Counters.Increment(PracticeCounters.CoinBalanceAtStart, GamePref.getCoin());
         sharpen?.Invoke(0);
         SpawnPlayer();
         if (spawner is not null)
@@ -161,7 +161,7 @@ public sealed partial class PracticeController : Behaviour
     {
         yield return new WaitForSeconds(playerRespawnDelay);
         SpawnPlayer();
-        RunCounters.Of(GameHost.Current).Increment(PracticeCounters.Respawns);
+        Host.Counters.Increment(PracticeCounters.Respawns);
     }
 
     private static void ToCorpseLayer(Transform t)

@@ -14,8 +14,6 @@ public sealed class CoinTakeContent : IContentModule
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xCC, 0x33);
     public static readonly Color GoldDark = Color.FromBytes(0xD9, 0x9A, 0x14);
 
-    public int Order => 12;
-
     public void Register(GameHost host) => host.Resources.RegisterTemplate(Name, Build);
 
     private static GameObject Build()

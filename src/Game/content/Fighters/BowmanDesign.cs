@@ -24,8 +24,6 @@ public sealed class BowmanDesign : IContentModule
     /// <summary>Degrees between the two arrows of the power shot.</summary>
     public const float PowerSpread = 3f;
 
-    public int Order => 25;
-
     public void Register(GameHost host)
     {
         host.Resources.RegisterTemplate(DotName, BuildDot);

@@ -35,8 +35,6 @@ public sealed class PracticeScene : IContentModule
     /// <summary>Where the enemies' feet may stand, from the middle of the right half to near its edge.</summary>
     public const float EnemyFrom = 300f, EnemyTo = 540f;
 
-    public int Order => 30;
-
     public void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
     private static void Build(Scene scene)
@@ -74,7 +72,7 @@ public sealed class PracticeScene : IContentModule
 
         WarmUp();
 
-        if (GameOptions.Autoplay)
+        if (GameBoot.CurrentOptions.Autoplay)
         {
             var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
             bot.practice = practice;
@@ -141,9 +139,9 @@ public sealed class PracticeScene : IContentModule
         line.transform.SetSiblingIndex(0);
 
         var trigger = go.AddComponent<EventTrigger>();
-        trigger.AddListener(EventTriggerType.PointerDown, _ => console.startDrag());
-        trigger.AddListener(EventTriggerType.Drag, _ => console.Dragging());
-        trigger.AddListener(EventTriggerType.PointerUp, _ => console.stopDrag());
+        trigger.AddListener(EventTriggerType.PointerDown, console.startDrag);
+        trigger.AddListener(EventTriggerType.Drag, console.Dragging);
+        trigger.AddListener(EventTriggerType.PointerUp, console.stopDrag);
         return console;
     }
 
