@@ -19,7 +19,7 @@ public class ComputerArcherAimTests
     [Theory]
     [InlineData(1f, true, 190)]
     [InlineData(-1f, false, 185)]
-    public void of_200_seeded_shots_the_perfect_ones_land_and_the_near_misses_miss(float randomHit, bool shouldHit, int atLeast)
+    public void Of_200_seeded_shots_the_perfect_ones_land_and_the_near_misses_miss(float randomHit, bool shouldHit, int atLeast)
     {
         using var f = new PracticeFixture();
         var ai = f.Enemy.GetComponentInParent<AutomaticStickmanController>()!;

@@ -36,7 +36,7 @@ public class ComputerArcherTests : IDisposable
     [InlineData(1, 4)]
     [InlineData(1, 3)]
     [InlineData(1, 2)]
-    public void perfect_shots_come_every_min_to_max_minus_one_decisions(int min, int max)
+    public void Perfect_shots_come_every_min_to_max_minus_one_decisions(int min, int max)
     {
         AutomaticStickmanController.perfectShotCountMin = min;
         AutomaticStickmanController.perfectShotCountMax = max;
@@ -50,7 +50,7 @@ public class ComputerArcherTests : IDisposable
     }
 
     [Fact]
-    public void accuracy_rises_with_the_kill_count_exactly_as_the_tuning_steps_say()
+    public void Accuracy_rises_with_the_kill_count_exactly_as_the_tuning_steps_say()
     {
         double lastRate = 0;
         float lastDelay = float.MaxValue;
@@ -81,7 +81,7 @@ public class ComputerArcherTests : IDisposable
     [InlineData(-250f, 0f, -1f, -1f)]       // well below: the design's own range
     [InlineData(-250f, 150f, -1f, -1f)]     // a shooter raised above 100: its own range again
     [InlineData(0f, 150f, -1f, -1f)]
-    public void the_normalised_angle_follows_the_heights_of_shooter_and_rival(float rivalDy, float shooterRaise, float lo, float hi)
+    public void The_normalised_angle_follows_the_heights_of_shooter_and_rival(float rivalDy, float shooterRaise, float lo, float hi)
     {
         var shooter = _f.Enemy;
         var updater = shooter.transform.parent!;
@@ -98,7 +98,7 @@ public class ComputerArcherTests : IDisposable
     }
 
     [Fact]
-    public void a_card_thrower_always_throws_flat()
+    public void A_card_thrower_always_throws_flat()
     {
         _f.Enemy.name = "Target StickmanMagicCard";
         for (int i = 0; i < 100; i++) Assert.InRange(_ai.decide(_f.Player).n, 0.12f, 0.35f);
@@ -108,7 +108,7 @@ public class ComputerArcherTests : IDisposable
     [InlineData(0f, -20f)]
     [InlineData(0.5f, 20f)]
     [InlineData(1f, 60f)]
-    public void a_normalised_angle_maps_into_the_window_mirrored_for_a_fighter_facing_left(float n, float right)
+    public void A_normalised_angle_maps_into_the_window_mirrored_for_a_fighter_facing_left(float n, float right)
     {
         _ai.minimumAngle = -20f;
         _ai.maximumAngle = 60f;
@@ -120,7 +120,7 @@ public class ComputerArcherTests : IDisposable
     [InlineData(1f, 0f, 1f)]
     [InlineData(0.5f, 0.25f, 0.75f)]
     [InlineData(0f, 0.5f, 0.5f)]
-    public void a_perfect_shot_aims_inside_the_body(float randomHit, float lo, float hi)
+    public void A_perfect_shot_aims_inside_the_body(float randomHit, float lo, float hi)
     {
         for (int i = 0; i < 200; i++) Assert.InRange(AutomaticStickmanController.heightFraction(randomHit), lo, hi);
     }
@@ -128,7 +128,7 @@ public class ComputerArcherTests : IDisposable
     [Theory]
     [InlineData(-1f)]
     [InlineData(-0.5f)]
-    public void a_near_miss_aims_below_the_feet_or_above_the_head_by_up_to_its_share_of_a_body(float randomHit)
+    public void A_near_miss_aims_below_the_feet_or_above_the_head_by_up_to_its_share_of_a_body(float randomHit)
     {
         bool below = false, above = false;
         for (int i = 0; i < 400; i++)
@@ -142,7 +142,7 @@ public class ComputerArcherTests : IDisposable
     }
 
     [Fact]
-    public void a_frozen_archer_stops_its_schedule_and_a_thawed_one_starts_again_half_a_second_later()
+    public void A_frozen_archer_stops_its_schedule_and_a_thawed_one_starts_again_half_a_second_later()
     {
         int shots = 0;
         _ai.shotReleased += (_, _, _, _) => shots++;
@@ -158,7 +158,7 @@ public class ComputerArcherTests : IDisposable
     }
 
     [Fact]
-    public void the_controller_goes_with_its_fighter_and_raises_its_death()
+    public void The_controller_goes_with_its_fighter_and_raises_its_death()
     {
         int died = 0;
         _ai.onDie.AddListener(() => died++);

@@ -38,7 +38,7 @@ public class SpawnerOddsTests
     [InlineData(true, 1, 0)]
     [InlineData(true, 15, 1)]
     [InlineData(true, 500, 2)]
-    public void each_difficulty_draws_its_rows_weights(bool practice, int difficulty, int row)
+    public void Each_difficulty_draws_its_rows_weights(bool practice, int difficulty, int row)
     {
         using var h = new HeadlessHarness(seed: 4242);
         var rows = practice ? EnemyOdds.Practice() : EnemyOdds.Default();
@@ -65,7 +65,7 @@ public class SpawnerOddsTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void the_first_difficulties_never_bring_the_late_weapons(int difficulty)
+    public void The_first_difficulties_never_bring_the_late_weapons(int difficulty)
     {
         using var h = new HeadlessHarness(seed: 7);
         var counts = Draw(EnemyOdds.Default(), difficulty, 10_000);
@@ -74,7 +74,7 @@ public class SpawnerOddsTests
     }
 
     [Fact]
-    public void no_standard_row_ever_brings_the_axe()
+    public void No_standard_row_ever_brings_the_axe()
     {
         Assert.All(EnemyOdds.Default(), r => Assert.Equal(0f, r.StickmanRatio.Ranges[6]));
     }
@@ -82,7 +82,7 @@ public class SpawnerOddsTests
     [Theory]
     [InlineData(-1)]
     [InlineData(1000001)]
-    public void a_difficulty_outside_every_row_gives_a_bowman(int difficulty)
+    public void A_difficulty_outside_every_row_gives_a_bowman(int difficulty)
     {
         using var h = new HeadlessHarness();
         var counts = Draw(EnemyOdds.Default(), difficulty, 200);
@@ -90,7 +90,7 @@ public class SpawnerOddsTests
     }
 
     [Fact]
-    public void an_all_zero_row_always_gives_index_0_and_rows_may_run_either_way()
+    public void An_all_zero_row_always_gives_index_0_and_rows_may_run_either_way()
     {
         using var h = new HeadlessHarness();
         var rows = new[] { new RandomStickmanParameter(9, 5, 0, 0, 0, 0, 0, 0, 0, 0), new RandomStickmanParameter(0, 100, 0, 0, 0, 0, 0, 0, 0, 1) };

@@ -15,7 +15,7 @@ public class SpawnerTests : IDisposable
     private int LiveEnemies() => Spawner.transform.Children.Count(c => c.gameObject.activeSelf && c.GetComponent<StickmanUpdater>() is not null);
 
     [Fact]
-    public void switching_on_a_spawner_that_is_on_makes_no_second_enemy()
+    public void Switching_on_a_spawner_that_is_on_makes_no_second_enemy()
     {
         Assert.True(Spawner.Spawning);
         Assert.Equal(1, LiveEnemies());
@@ -25,7 +25,7 @@ public class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void a_death_is_reported_and_the_next_enemy_comes_2_s_later()
+    public void A_death_is_reported_and_the_next_enemy_comes_2_s_later()
     {
         var first = _f.Enemy;
         StickmanArcherCharacter? reported = null;
@@ -44,7 +44,7 @@ public class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void switching_off_cancels_a_pending_replacement_and_keeps_a_living_enemy()
+    public void Switching_off_cancels_a_pending_replacement_and_keeps_a_living_enemy()
     {
         var first = _f.Enemy;
         first.health!.addHealth(-1000f);
@@ -62,7 +62,7 @@ public class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void enemies_stand_inside_the_area_on_the_ground()
+    public void Enemies_stand_inside_the_area_on_the_ground()
     {
         var area = (RectTransform)Spawner.transform;
         var min = area.TransformPoint(area.rect.min);
@@ -78,7 +78,7 @@ public class SpawnerTests : IDisposable
     }
 
     [Fact]
-    public void super_health_raises_the_templates_scale_once()
+    public void Super_health_raises_the_templates_scale_once()
     {
         Assert.True(Spawner.superHealth());
         Assert.False(Spawner.superHealth());

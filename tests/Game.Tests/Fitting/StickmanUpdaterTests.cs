@@ -14,7 +14,7 @@ public class StickmanUpdaterTests
     [InlineData(-1.2f, true, 1.2f)]
     [InlineData(-0.7f, false, -0.7f)]
     [InlineData(1f, false, -1f)]
-    public void turning_a_fighter_keeps_the_size_of_its_horizontal_scale(float start, bool right, float expected)
+    public void Turning_a_fighter_keeps_the_size_of_its_horizontal_scale(float start, bool right, float expected)
     {
         using var f = new UpdaterFixture();
         var u = f.Build("Bowman");
@@ -27,7 +27,7 @@ public class StickmanUpdaterTests
     }
 
     [Fact]
-    public void a_fighter_built_facing_left_is_mirrored_with_its_size_kept()
+    public void A_fighter_built_facing_left_is_mirrored_with_its_size_kept()
     {
         using var f = new UpdaterFixture();
         var u = f.Build("Bowman", x => x._watchRight = false, scale: new Vector3(1.2f, 1.2f, 1f));
@@ -37,7 +37,7 @@ public class StickmanUpdaterTests
     }
 
     [Fact]
-    public void building_names_the_weapon_wires_the_events_and_raises_initialized_once()
+    public void Building_names_the_weapon_wires_the_events_and_raises_initialized_once()
     {
         using var f = new UpdaterFixture();
         int initialized = 0, hits = 0;
@@ -63,7 +63,7 @@ public class StickmanUpdaterTests
     [Theory]
     [InlineData(true, 8)]
     [InlineData(false, 16)]
-    public void the_layer_set_moves_only_the_listed_layers(bool normal, int expected)
+    public void The_layer_set_moves_only_the_listed_layers(bool normal, int expected)
     {
         using var f = new UpdaterFixture();
         var u = f.Build("Bowman", x => x.normalType = normal);
@@ -75,7 +75,7 @@ public class StickmanUpdaterTests
     }
 
     [Fact]
-    public void a_weapon_whose_design_is_missing_is_built_as_the_bow_with_one_warning_and_an_unknown_name_builds_nothing()
+    public void A_weapon_whose_design_is_missing_is_built_as_the_bow_with_one_warning_and_an_unknown_name_builds_nothing()
     {
         using var f = new UpdaterFixture();
         bool missing = !Resources.Registry.HasTemplate("StickmanAxe");
@@ -94,7 +94,7 @@ public class StickmanUpdaterTests
     }
 
     [Fact]
-    public void an_immortal_fighter_raises_its_death_but_keeps_its_body_whole()
+    public void An_immortal_fighter_raises_its_death_but_keeps_its_body_whole()
     {
         using var f = new UpdaterFixture();
         var u = f.Build("Bowman", x => x.onDieDestroyTime = 0.5f);
@@ -114,7 +114,7 @@ public class StickmanUpdaterTests
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(-1f, true)]
-    public void a_dead_body_is_removed_after_its_delay_unless_the_delay_is_negative(float delay, bool kept)
+    public void A_dead_body_is_removed_after_its_delay_unless_the_delay_is_negative(float delay, bool kept)
     {
         using var f = new UpdaterFixture();
         var u = f.Build("Bowman", x => x.onDieDestroyTime = delay);
@@ -126,7 +126,7 @@ public class StickmanUpdaterTests
     }
 
     [Fact]
-    public void an_enemy_that_dies_for_coins_drops_one_coin_that_credits_its_value_once_and_flies_to_the_counter()
+    public void An_enemy_that_dies_for_coins_drops_one_coin_that_credits_its_value_once_and_flies_to_the_counter()
     {
         using var f = new UpdaterFixture();
         var counter = CurrencyHud.Build(f.Canvas).Coins;

@@ -15,7 +15,7 @@ public class WeaponCatalogueTests
     [InlineData(5, "StickmanMagicCard", 40000, 0.6f, "x3 ")]
     [InlineData(6, "StickmanAxe", 15000, 0.8f, "x3 ")]
     [InlineData(7, "StickmanGrenade", 70000, 1.0f, "x2 ")]
-    public void the_catalogue_lists_the_eight_weapons_in_id_order(int index, string design, int price, float damage, string multiplier)
+    public void The_catalogue_lists_the_eight_weapons_in_id_order(int index, string design, int price, float damage, string multiplier)
     {
         using var h = new HeadlessHarness();
         h.Boot();
@@ -33,7 +33,7 @@ public class WeaponCatalogueTests
     }
 
     [Fact]
-    public void a_fresh_install_owns_and_equips_only_the_bow()
+    public void A_fresh_install_owns_and_equips_only_the_bow()
     {
         using var h = new HeadlessHarness();
         Assert.True(WeaponPref.weapons[0].isTakeOwn());
@@ -50,7 +50,7 @@ public class WeaponCatalogueTests
     [InlineData(3, false)]
     [InlineData(3, true)]
     [InlineData(7, true)]
-    public void an_equipped_weapon_that_is_not_an_owned_one_falls_back_to_the_bow_and_saves_that(int saved, bool owned)
+    public void An_equipped_weapon_that_is_not_an_owned_one_falls_back_to_the_bow_and_saves_that(int saved, bool owned)
     {
         using var h = new HeadlessHarness();
         if (owned) WeaponPref.weapons[saved].buy(free: true);
@@ -67,7 +67,7 @@ public class WeaponCatalogueTests
     [InlineData(2999, false, 2999)]
     [InlineData(3000, true, 0)]
     [InlineData(5000, true, 2000)]
-    public void buying_pays_the_price_only_when_the_coins_reach_it(long coins, bool bought, long left)
+    public void Buying_pays_the_price_only_when_the_coins_reach_it(long coins, bool bought, long left)
     {
         using var h = new HeadlessHarness();
         GamePref.addCoin(coins);
@@ -78,7 +78,7 @@ public class WeaponCatalogueTests
     }
 
     [Fact]
-    public void a_free_weapon_costs_nothing_and_equipping_saves_its_id()
+    public void A_free_weapon_costs_nothing_and_equipping_saves_its_id()
     {
         using var h = new HeadlessHarness();
         var grenade = WeaponPref.weapons[7];

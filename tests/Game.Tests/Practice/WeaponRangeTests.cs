@@ -13,7 +13,7 @@ public class WeaponRangeTests
     [InlineData(KeyCode.Alpha1, 0)]
     [InlineData(KeyCode.Alpha3, 2)]
     [InlineData(KeyCode.Alpha8, 7)]
-    public void a_number_key_picks_its_weapon_saves_it_and_refits_the_living_player(KeyCode key, int weapon)
+    public void A_number_key_picks_its_weapon_saves_it_and_refits_the_living_player(KeyCode key, int weapon)
     {
         using var f = new PracticeFixture();
         var player = f.Player;
@@ -38,7 +38,7 @@ public class WeaponRangeTests
     }
 
     [Fact]
-    public void a_weapon_button_picks_its_weapon()
+    public void A_weapon_button_picks_its_weapon()
     {
         using var f = new PracticeFixture();
         var button = GameObject.Find("Weapon5")!;
@@ -53,7 +53,7 @@ public class WeaponRangeTests
 
     // regression: the refit's memory release used to reset the time scale in the middle of a match
     [Fact]
-    public void refitting_a_weapon_leaves_the_time_scale_alone()
+    public void Refitting_a_weapon_leaves_the_time_scale_alone()
     {
         using var f = new PracticeFixture();
         Time.timeScale = 0.5f;
@@ -63,7 +63,7 @@ public class WeaponRangeTests
     }
 
     [Fact]
-    public void a_dead_player_comes_back_after_2_s_with_the_picked_weapon()
+    public void A_dead_player_comes_back_after_2_s_with_the_picked_weapon()
     {
         using var f = new PracticeFixture();
         var first = f.Player;
@@ -83,7 +83,7 @@ public class WeaponRangeTests
     }
 
     [Fact]
-    public void the_difficulty_selector_steps_to_the_late_mix_and_back()
+    public void The_difficulty_selector_steps_to_the_late_mix_and_back()
     {
         using var f = new PracticeFixture();
         foreach (int expected in new[] { 3, 20, 0 })
@@ -97,7 +97,7 @@ public class WeaponRangeTests
     }
 
     [Fact]
-    public void a_killed_enemy_pays_one_coin_of_10_which_is_saved()
+    public void A_killed_enemy_pays_one_coin_of_10_which_is_saved()
     {
         using var f = new PracticeFixture();
         f.Enemy.health!.addHealth(-1000f);
