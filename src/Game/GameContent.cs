@@ -4,6 +4,7 @@ using QuillHaven.Content.Fighters;
 using QuillHaven.Content.Language;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
+using QuillHaven.Content.Sprites;
 
 namespace QuillHaven;
 
@@ -21,10 +22,14 @@ public static class GameContent
         new LanguageContent(),
         new EffectsContent(),
         new CoinTakeContent(),
+        new WeaponSprites(),
         new BodyContent(),
         new ProjectileContent(),
+        new WeaponProjectiles(),
         new CombatSounds(),
+        new WeaponSounds(),
         new BowmanDesign(),
+        new WeaponDesigns(),
         new PracticeScene(),
         new ButtonLurchContent(),
         new YesNoPopupContent(),
