@@ -107,4 +107,19 @@ public class WeaponRangeTests
         Assert.Equal(1, RunCounters.Of(f.H.Host).Get("kills"));
         Assert.Empty(EngineObject.FindObjectsOfType<QuillHaven.Body.CoinTakeController>());
     }
+
+    [Fact]
+    public void In_the_late_mix_the_enemies_bring_every_weapon_in_turn()
+    {
+        using var f = new PracticeFixture();
+        f.Practice.setDifficulty(20);
+        var seen = new List<int>();
+        for (int i = 0; i < 9; i++)
+        {
+            f.Enemy.health!.addHealth(-1000f);
+            f.H.RunSeconds(2.1);
+            seen.Add(f.Enemy.weaponID);
+        }
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 0, 1 }, seen);
+    }
 }

@@ -7,27 +7,58 @@ public sealed partial class PracticeController
 {
     private RunCounters Counters => Host.Counters;
 
+    // per weapon, a hit is a loss of health, so a grenade's blast counts as a stuck arrow does
+    [RuntimeState] private float _playerHealth, _enemyHealth;
+    [RuntimeState] private int _enemyDesign = -1;
+
     private void WirePlayerCounters(StickmanArcherCharacter fighter)
     {
         var archer = fighter.archer;
-        if (archer is null) return;
-        archer.OnArrowShoot.AddListener(CountShot);
-        archer.onArrowHit.AddListener(CountHit);
+        if (archer is not null)
+        {
+            archer.OnArrowShoot.AddListener(CountShot);
+            archer.onArrowHit.AddListener(CountHit);
+        }
+        if (fighter.health is { } h)
+        {
+            _playerHealth = h.currentHealth;
+            h.onHealthChange.AddListener(PlayerHealthChanged);
+        }
     }
 
     private void WireEnemyCounters(StickmanArcherCharacter fighter, int design)
     {
+        _enemyDesign = design;
         if (design < 0) return;
         Counters.Increment(PracticeCounters.EnemySpawns[design]);
-        var archer = fighter.archer;
-        if (archer is null) return;
-        archer.OnArrowShoot.AddListener(() => Counters.Increment(PracticeCounters.EnemyShots[design]));
-        archer.onArrowHit.AddListener((_, _, coll) =>
+        fighter.archer?.OnArrowShoot.AddListener(CountEnemyShot);
+        if (fighter.health is { } h)
         {
-            var struck = coll.collider;
-            var target = struck != null ? struck.GetComponentInParent<StickmanArcherCharacter>(true) : null;
-            if (target is not null && target == player) Counters.Increment(PracticeCounters.EnemyHits[design]);
-        });
+            _enemyHealth = h.currentHealth;
+            h.onHealthChange.AddListener(EnemyHealthChanged);
+        }
+    }
+
+    private void CountEnemyShot()
+    {
+        if (_enemyDesign >= 0) Counters.Increment(PracticeCounters.EnemyShots[_enemyDesign]);
+    }
+
+    // the one living enemy is the one that hurt the player
+    private void PlayerHealthChanged(float current, float maximum)
+    {
+        if (current < _playerHealth && _enemyDesign >= 0) Counters.Increment(PracticeCounters.EnemyHits[_enemyDesign]);
+        _playerHealth = current;
+    }
+
+    private void EnemyHealthChanged(float current, float maximum)
+    {
+        if (current < _enemyHealth)
+        {
+            Counters.Increment(PracticeCounters.PlayerHits[weaponIndex]);
+            UpdateHitRate(Counters, weaponIndex);
+        }
+        _enemyHealth = current;
     }
 
     private void CountShot()
@@ -46,9 +77,7 @@ public sealed partial class PracticeController
         if (fighter is null || fighter == player) return;
         var c = Counters;
         c.Increment(PracticeCounters.Hits);
-        c.Increment(PracticeCounters.PlayerHits[weaponIndex]);
         if (DamageRules.isHeadshot(struck.transform, fighter.x2DamageName)) c.Increment(PracticeCounters.Headshots);
-        UpdateHitRate(c, weaponIndex);
     }
 
     private static void UpdateHitRate(RunCounters c, int weapon)

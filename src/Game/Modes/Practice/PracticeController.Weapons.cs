@@ -50,11 +50,33 @@ public sealed partial class PracticeController
         setDifficulty(DifficultySteps[(at + 1) % DifficultySteps.Length]);
     }
 
+    /// <summary>
+    /// In the late mix (the spawner's last row) the enemies bring every weapon in turn rather than by chance,
+    /// so a run meets each of them shooting back.
+    /// </summary>
+    public bool lateMixInTurn = true;
+
+    [RuntimeState] private int _lateTurn;
+
+    // the next enemy's weapon in the late mix: the last row's weights become the one weapon whose turn it is
+    private void NextInTurn()
+    {
+        var rows = spawner?.StickmanScoreRange;
+        if (!lateMixInTurn || rows is not { Length: > 0 }) return;
+        var late = rows[rows.Length - 1];
+        if (!late.contains(difficulty)) return;
+        var weights = new float[spawner!.automaticStickmanList.Length];
+        weights[_lateTurn % weights.Length] = 1f;
+        _lateTurn++;
+        late.StickmanRatio = new RandomArray(weights);
+    }
+
     public void setDifficulty(int difficultyBase)
     {
         this.difficultyBase = Math.Max(0, difficultyBase);
         if (spawner is not null) spawner.Difficulity = difficulty;
         sharpen?.Invoke(difficulty);
+        NextInTurn();
         difficultyChanged?.Invoke(this.difficultyBase);
     }
 }

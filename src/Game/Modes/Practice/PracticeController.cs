@@ -143,6 +143,7 @@ public sealed partial class PracticeController : Behaviour
         CountKill();
         if (spawner is not null) spawner.Difficulity = difficultyBase + kills;
         sharpen?.Invoke(difficulty);
+        NextInTurn();
     }
 
     /// <summary>Seconds after an enemy's death until its placeholder goes (its body has gone by then).</summary>

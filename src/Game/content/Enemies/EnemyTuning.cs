@@ -16,7 +16,7 @@ public static class EnemyTuning
     // shallow (a steep fall clips the rival's bow arm or the back of its head on a near miss). A raised
     // shooter draws from the design's range, which stops short of the steepest lobs: those hang in the air
     // for seconds. Throws rise a little more than arrows, the card flies flat (n 0.12 to 0.35, its own rule
-    // in the archer) and the grenade is lobbed.
+    // in the archer: 13° to 30° up here, as the light card still falls a little) and the grenade is lobbed.
     private static readonly Aim Arrow = new(200f, 400f, -20f, 60f, 0.3f, 0.8f);
 
     /// <summary>Aim settings by design name, in catalogue order.</summary>
@@ -27,7 +27,7 @@ public static class EnemyTuning
         ("Snowboy", new(200f, 360f, -15f, 65f, 0.35f, 0.8f)),
         ("StickmanKnife", new(240f, 400f, -20f, 58f, 0.3f, 0.75f)),
         ("StickmanBigArrow", new(220f, 420f, -20f, 60f, 0.3f, 0.8f)),
-        ("StickmanMagicCard", new(260f, 400f, -25f, 45f, 0.12f, 0.35f)),
+        ("StickmanMagicCard", new(260f, 400f, 5f, 75f, 0.12f, 0.35f)),
         ("StickmanAxe", new(220f, 380f, -15f, 65f, 0.4f, 0.8f)),
         ("StickmanGrenade", new(200f, 360f, -10f, 70f, 0.5f, 0.85f)),
     };
