@@ -23,9 +23,9 @@ public static class StickmanWeaponUpdateFunction
     /// <summary>Fits the weapon of the design <paramref name="Source"/> (a template, not a live fighter) onto <paramref name="Archer"/>.</summary>
     public static void SetWeapon(GameObject Archer, GameObject Source)
     {
-        // only drop what no one holds any more: a skill-form switch runs this mid-match, so the time
-        // scale stays and no full collection stalls the frame
-        Resources.UnloadUnusedAssets();
+        // No memory release here: this runs mid-match at every skill-form switch, where resetting the time
+        // scale would undo a pause, a full collection would stall the frame, and dropping the cached sounds
+        // and pictures would rebuild them on the next load. Scene switches release memory.
 
         var paths = BodyPaths(Source.transform);
         for (int i = 0; i < paths.Count; i++) SetTransformValue(Archer, Source, paths[i]);

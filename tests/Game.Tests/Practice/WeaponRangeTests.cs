@@ -53,12 +53,14 @@ public class WeaponRangeTests
 
     // regression: the refit's memory release used to reset the time scale in the middle of a match
     [Fact]
-    public void Refitting_a_weapon_leaves_the_time_scale_alone()
+    public void Refitting_a_weapon_leaves_the_time_scale_and_the_cached_sounds_alone()
     {
         using var f = new PracticeFixture();
+        var sound = Host.Assets.Resources.Load<Host.Audio.AudioClip>("behit");
         Time.timeScale = 0.5f;
         f.Practice.pickWeapon(3);
         Assert.Equal(0.5f, Time.timeScale);
+        Assert.Same(sound, Host.Assets.Resources.Load<Host.Audio.AudioClip>("behit"));
         Time.timeScale = 1f;
     }
 
