@@ -22,6 +22,7 @@ public static class GameContent
     [
         new LanguageContent(),
         new EffectsContent(),
+        new CoinTakeContent(),
         new WeaponSprites(),
         new BodyContent(),
         new ProjectileContent(),
