@@ -32,7 +32,7 @@ public class EscapeTests
     }
 
     [Fact]
-    public void equal_orders_go_to_the_latest_enabled_and_a_closed_one_passes_the_key_down()
+    public void Equal_orders_go_to_the_latest_enabled_and_a_closed_one_passes_the_key_down()
     {
         using var f = new ShellFixture();
         var log = new List<int>();

@@ -12,7 +12,7 @@ public class FirstPlayTests
     [InlineData("24/12/2026", false)]
     [InlineData("23/12/2026", true)]
     [InlineData("garbage", true)]
-    public void the_start_screen_shows_the_badge_until_today_is_paid(string? storedDay, bool shown)
+    public void The_start_screen_shows_the_badge_until_today_is_paid(string? storedDay, bool shown)
     {
         var store = new MemorySettingsStore();
         using var f = new ShellFixture(store: store);
@@ -25,7 +25,7 @@ public class FirstPlayTests
     }
 
     [Fact]
-    public void the_reward_pays_200_and_marks_the_day()
+    public void The_reward_pays_200_and_marks_the_day()
     {
         using var f = new ShellFixture();
         FirstPlayButtonController.Reward();

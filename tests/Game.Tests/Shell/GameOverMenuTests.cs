@@ -23,7 +23,7 @@ public class GameOverMenuTests
 
     [Theory]
     [MemberData(nameof(Credits))]
-    public void the_earned_coins_are_credited_once_when_the_panel_is_filled(bool paidToday, int score, long balance, string shown)
+    public void The_earned_coins_are_credited_once_when_the_panel_is_filled(bool paidToday, int score, long balance, string shown)
     {
         using var f = new ShellFixture();
         if (paidToday) FirstPlayPref.setTodayRewarded();
@@ -38,7 +38,7 @@ public class GameOverMenuTests
     }
 
     [Fact]
-    public void the_doubling_video_credits_the_same_amount_again_and_then_goes()
+    public void The_doubling_video_credits_the_same_amount_again_and_then_goes()
     {
         using var f = new ShellFixture();
         FirstPlayPref.setTodayRewarded();
@@ -58,7 +58,7 @@ public class GameOverMenuTests
     }
 
     [Fact]
-    public void a_skipped_doubling_video_changes_nothing()
+    public void A_skipped_doubling_video_changes_nothing()
     {
         using var f = new ShellFixture();
         FirstPlayPref.setTodayRewarded();
@@ -88,7 +88,7 @@ public class GameOverMenuTests
     }
 
     [Fact]
-    public void a_coin_credit_survives_a_restart_and_is_not_repeated()
+    public void A_coin_credit_survives_a_restart_and_is_not_repeated()
     {
         var store = new QuillHaven.Host.Storage.MemorySettingsStore();
         using (var f = new ShellFixture(store: store))

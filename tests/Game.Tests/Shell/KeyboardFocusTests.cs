@@ -41,7 +41,7 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void shift_tab_goes_back()
+    public void Shift_tab_goes_back()
     {
         using var f = new ShellFixture();
         var (panel, _) = Panel("Menu", 0, "A", "B", "C");
@@ -53,7 +53,7 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void the_panel_on_top_takes_the_keys_and_the_key_that_opened_it_presses_nothing_in_it()
+    public void The_panel_on_top_takes_the_keys_and_the_key_that_opened_it_presses_nothing_in_it()
     {
         using var f = new ShellFixture();
         var (menu, menuPressed) = Panel("Menu", 0, "Open", "Other");
@@ -71,7 +71,7 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void a_toggle_that_swaps_its_buttons_keeps_the_focus_on_the_spot()
+    public void A_toggle_that_swaps_its_buttons_keeps_the_focus_on_the_spot()
     {
         using var f = new ShellFixture(GameSceneManager.StartScene);
         f.Find<StartSceneController>().settingsButton();
@@ -90,7 +90,7 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void the_pause_panel_freezes_play_until_resumed_from_the_keyboard()
+    public void The_pause_panel_freezes_play_until_resumed_from_the_keyboard()
     {
         using var f = new ShellFixture();
         var panels = EndlessPanelsUi.Build(Canvas.Create("Panels", 20).transform, Canvas.Create("HUD", 10).transform);

@@ -14,7 +14,7 @@ public class MenuMusicTests
     [InlineData(MenuMusic.Ting, 0f, 0.2f, 1.5f)]
     [InlineData(MenuMusic.Ready, 0f, 0.2f, 1.5f)]
     [InlineData(MenuMusic.Win, 0f, 0.5f, 2.5f)]
-    public void every_music_clip_is_audible_and_loops_last_whole_bars(string name, float bpm, float minSeconds, float maxSeconds)
+    public void Every_music_clip_is_audible_and_loops_last_whole_bars(string name, float bpm, float minSeconds, float maxSeconds)
     {
         using var h = new HeadlessHarness();
         h.Host.MakeCurrent();

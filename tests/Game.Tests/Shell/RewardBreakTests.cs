@@ -11,7 +11,7 @@ public class RewardBreakTests
     [InlineData("wait", "done")]
     [InlineData("skip", "failed")]
     [InlineData("escape", "failed")]
-    public void a_break_stops_game_time_and_reports_how_it_ended(string how, string expected)
+    public void A_break_stops_game_time_and_reports_how_it_ended(string how, string expected)
     {
         using var f = new ShellFixture();
         var outcome = new List<string>();
@@ -38,7 +38,7 @@ public class RewardBreakTests
     }
 
     [Fact]
-    public void a_second_request_while_one_shows_fails_at_once()
+    public void A_second_request_while_one_shows_fails_at_once()
     {
         using var f = new ShellFixture();
         VXBridge.instance.ShowRewarded(null, null);
@@ -48,7 +48,7 @@ public class RewardBreakTests
     }
 
     [Fact]
-    public void a_break_removed_with_its_scene_reports_nothing()
+    public void A_break_removed_with_its_scene_reports_nothing()
     {
         using var f = new ShellFixture("StartScene");
         int calls = 0;
@@ -67,7 +67,7 @@ public class RewardBreakTests
     [InlineData(-1f, RewardBreak.DefaultSeconds)]
     [InlineData(0f, RewardBreak.DefaultSeconds)]
     [InlineData(1e9f, RewardBreak.DefaultSeconds)]
-    public void the_length_setting_reads_as_the_default_when_it_is_absurd(float stored, float expected)
+    public void The_length_setting_reads_as_the_default_when_it_is_absurd(float stored, float expected)
     {
         using var f = new ShellFixture();
         Settings.SetFloat(RewardBreak.SecondsKey, stored);
@@ -75,7 +75,7 @@ public class RewardBreakTests
     }
 
     [Fact]
-    public void a_damaged_length_setting_reads_as_the_default()
+    public void A_damaged_length_setting_reads_as_the_default()
     {
         using var f = new ShellFixture();
         Settings.SetString(RewardBreak.SecondsKey, "three");
@@ -83,7 +83,7 @@ public class RewardBreakTests
     }
 
     [Fact]
-    public void interstitials_close_at_once_and_item_videos_report_their_outcome()
+    public void Interstitials_close_at_once_and_item_videos_report_their_outcome()
     {
         using var f = new ShellFixture();
         int closed = 0;

@@ -31,7 +31,7 @@ public class SaveMeMenuTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void the_count_down_runs_out_into_one_close(bool diamonds)
+    public void The_count_down_runs_out_into_one_close(bool diamonds)
     {
         using var f = new ShellFixture();
         var (p, o) = Open(f, diamonds);
@@ -45,7 +45,7 @@ public class SaveMeMenuTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void the_count_down_stands_still_while_the_video_shows_and_the_video_revives(bool diamonds)
+    public void The_count_down_stands_still_while_the_video_shows_and_the_video_revives(bool diamonds)
     {
         using var f = new ShellFixture();
         var (p, o) = Open(f, diamonds);
@@ -67,7 +67,7 @@ public class SaveMeMenuTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void a_skipped_video_leaves_the_panel_counting(bool diamonds)
+    public void A_skipped_video_leaves_the_panel_counting(bool diamonds)
     {
         using var f = new ShellFixture();
         var (p, o) = Open(f, diamonds);
@@ -82,7 +82,7 @@ public class SaveMeMenuTests
     }
 
     [Fact]
-    public void a_video_that_ends_after_the_panel_closed_does_not_revive()
+    public void A_video_that_ends_after_the_panel_closed_does_not_revive()
     {
         using var f = new ShellFixture();
         var (p, o) = Open(f);
@@ -97,7 +97,7 @@ public class SaveMeMenuTests
     }
 
     [Fact]
-    public void a_video_from_an_earlier_opening_does_not_revive_the_next_one()
+    public void A_video_from_an_earlier_opening_does_not_revive_the_next_one()
     {
         using var f = new ShellFixture();
         var (p, o) = Open(f);
@@ -114,7 +114,7 @@ public class SaveMeMenuTests
     [InlineData(600, true, 100)]
     [InlineData(500, true, 0)]
     [InlineData(499, false, 499)]
-    public void paying_with_coins_revives_only_with_enough(long coins, bool revived, long left)
+    public void Paying_with_coins_revives_only_with_enough(long coins, bool revived, long left)
     {
         using var f = new ShellFixture();
         GamePref.addCoin(coins);
@@ -129,7 +129,7 @@ public class SaveMeMenuTests
     [Theory]
     [InlineData(true, 1, 0)]
     [InlineData(false, 0, 1)]
-    public void a_purchase_in_the_frame_the_count_ends_has_one_outcome(bool buyFirst, int revived, int closed)
+    public void A_purchase_in_the_frame_the_count_ends_has_one_outcome(bool buyFirst, int revived, int closed)
     {
         using var f = new ShellFixture();
         GamePref.addCoin(500);
@@ -146,7 +146,7 @@ public class SaveMeMenuTests
     }
 
     [Fact]
-    public void the_panel_hides_a_second_after_a_purchase()
+    public void The_panel_hides_a_second_after_a_purchase()
     {
         using var f = new ShellFixture();
         GamePref.addDiamond(10);

@@ -19,7 +19,7 @@ public class SceneFlowTests
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void every_scene_change_starts_with_time_running(string how, string expected)
+    public void Every_scene_change_starts_with_time_running(string how, string expected)
     {
         using var f = new ShellFixture(GameSceneManager.StartScene);
         // a pause register is active, as from an open pause panel
@@ -40,7 +40,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void an_unknown_scene_name_is_logged_and_leads_to_the_start_screen()
+    public void An_unknown_scene_name_is_logged_and_leads_to_the_start_screen()
     {
         using var f = new ShellFixture("Practice");
         GameSceneManager.loadScene("NoSuchScene");
@@ -52,7 +52,7 @@ public class SceneFlowTests
     [Theory]
     [InlineData(KeyCode.Return)]
     [InlineData(KeyCode.Space)]
-    public void the_opening_screen_leads_to_the_start_screen_from_the_keyboard(KeyCode key)
+    public void The_opening_screen_leads_to_the_start_screen_from_the_keyboard(KeyCode key)
     {
         using var f = new ShellFixture(GameSceneManager.HelloScreen);
         Assert.NotNull(BackgroundAudioController.i);

@@ -31,7 +31,7 @@ public class SoundSettingTests
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(7, false)]
-    public void the_stored_switch_sets_the_master_volume(int stored, bool on)
+    public void The_stored_switch_sets_the_master_volume(int stored, bool on)
     {
         using var f = new ShellFixture();
         Settings.SetInt(SoundButtonController.soundKey, stored);
@@ -40,7 +40,7 @@ public class SoundSettingTests
     }
 
     [Fact]
-    public void the_menus_play_the_loud_loop_and_matches_the_quiet_one()
+    public void The_menus_play_the_loud_loop_and_matches_the_quiet_one()
     {
         using var f = new ShellFixture(GameSceneManager.StartScene);
         var music = BackgroundAudioController.i!;

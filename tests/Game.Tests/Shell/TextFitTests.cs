@@ -10,7 +10,7 @@ public class TextFitTests
     [Theory]
     [InlineData("English")]
     [InlineData("Spanish")]
-    public void every_label_of_every_menu_fits_in_every_language(string language)
+    public void Every_label_of_every_menu_fits_in_every_language(string language)
     {
         foreach (var scene in new[] { GameSceneManager.HelloScreen, GameSceneManager.StartScene })
         {
@@ -39,7 +39,7 @@ public class TextFitTests
     }
 
     [Fact]
-    public void a_long_text_shrinks_and_a_short_one_grows_back()
+    public void A_long_text_shrinks_and_a_short_one_grows_back()
     {
         using var f = new ShellFixture();
         var canvas = Canvas.Create();
