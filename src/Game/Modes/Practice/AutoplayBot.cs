@@ -14,6 +14,9 @@ namespace QuillHaven.Modes.Practice;
 public sealed class AutoplayBot : Behaviour
 {
     public PracticeController? practice;
+    /// <summary>Another match's player, target and console, when the bot plays other than the range.</summary>
+    public Func<StickmanArcherCharacter?>? playerOf, targetOf;
+    public Func<DragConsoleController?>? consoleOf;
     /// <summary>Kills with one weapon before the next is taken.</summary>
     public int killsPerWeapon = 2;
     /// <summary>Seconds with one weapon before the next is taken, kills or not.</summary>
@@ -34,7 +37,7 @@ public sealed class AutoplayBot : Behaviour
     [RuntimeState] private int _killsAtPick;
     [RuntimeState] private float _pickedAt;
 
-    private DragConsoleController? console => practice?.console;
+    private DragConsoleController? console => consoleOf?.Invoke() ?? practice?.console;
 
     protected override void Start()
     {
@@ -48,8 +51,8 @@ public sealed class AutoplayBot : Behaviour
         while (true)
         {
             NextWeaponWhenDue();
-            var archer = practice?.player?.archer;
-            var target = practice?.enemy;
+            var archer = (playerOf?.Invoke() ?? practice?.player)?.archer;
+            var target = targetOf?.Invoke() ?? practice?.enemy;
             if (archer is null || console == null || target is null || target.archer is not { alive: true } || !archer.isShootable() || archer.inShooting)
             {
                 yield return null;

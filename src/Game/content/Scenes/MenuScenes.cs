@@ -28,6 +28,7 @@ public sealed class MenuScenes : IContentModule
         rain = RainFall.Build(background.transform, 90, seed: 7).gameObject;
         rain.SetActive(false);
         menu = Canvas.Create("Menu", UiStyle.MenuCanvas).transform;
+        if (GameBoot.CurrentOptions.Autoplay) Modes.Endless.EndlessAutoplay.Ensure();
     }
 
     private static void BuildHello(Scene scene)
