@@ -123,10 +123,19 @@ public sealed class EndlessAutoplay : Behaviour
 
     private static StickmanArcherCharacter? CurrentPlayer() => PlayingSceneController.i?.player;
 
-    private static DragConsoleController? CurrentConsole()
+    [RuntimeState] private GameObject? _consoleOf;
+    [RuntimeState] private DragConsoleController? _console;
+
+    // kept once found: a shot under way still reads the console after the player's death removed it
+    private DragConsoleController? CurrentConsole()
     {
         var group = PlayingSceneController.i?.playingStickman;
-        return group != null ? group.GetComponentInChildren<DragConsoleController>() : null;
+        if (group != null && group != _consoleOf)
+        {
+            _consoleOf = group;
+            _console = group.GetComponentInChildren<DragConsoleController>();
+        }
+        return _console;
     }
 
     // the living enemy of the main spawner, else of the centre or the side one

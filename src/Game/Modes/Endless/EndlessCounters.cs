@@ -14,6 +14,9 @@ public static class EndlessCounters
     public const string CoinsEarned = "endless.coinsEarned";
     /// <summary>Simulated seconds from a match's start to its game over, summed.</summary>
     public const string MatchSecondsTotal = "endless.matchSecondsTotal";
+    /// <summary>Collections of the older generations between a match's start and its game over, summed.</summary>
+    public const string Gen1DuringPlay = "endless.gen1DuringPlay";
+    public const string Gen2DuringPlay = "endless.gen2DuringPlay";
     public const string DifficultyMax = "endless.difficultyMax";
     /// <summary>Scene switches timed, their sum and the slowest, in microseconds (the collection included).</summary>
     public const string SceneSwitches = "scene.switches";

@@ -126,6 +126,8 @@ public sealed partial class PlayingSceneController
         c.Increment(EndlessCounters.ScoreTotal, score * 100L);
         if (score * 100L > c.Get(EndlessCounters.ScoreBest)) c.Increment(EndlessCounters.ScoreBest, score * 100L - c.Get(EndlessCounters.ScoreBest));
         if (n <= EndlessCounters.PerMatchLimit) c.Increment(EndlessCounters.MatchScore((int)n), score * 100L);
+        c.Increment(EndlessCounters.Gen1DuringPlay, GC.CollectionCount(1) - _gen1AtStart);
+        c.Increment(EndlessCounters.Gen2DuringPlay, GC.CollectionCount(2) - _gen2AtStart);
         c.Increment(EndlessCounters.MatchSecondsTotal, (long)MathF.Round(Time.time - _startedAt));
         if (atomscore > c.Get(EndlessCounters.DifficultyMax)) c.Increment(EndlessCounters.DifficultyMax, atomscore - c.Get(EndlessCounters.DifficultyMax));
     }

@@ -90,6 +90,7 @@ public sealed partial class PlayingSceneController : Behaviour
     public static int corpseLayer => Layers.NameToLayer("Corpse");
 
     [RuntimeState] private float _startedAt;
+    [RuntimeState] private int _gen1AtStart, _gen2AtStart;
     [RuntimeState] private StickmanUpdater? _pendingUpdater;
 
     protected override void Awake()
@@ -117,6 +118,8 @@ public sealed partial class PlayingSceneController : Behaviour
     protected override void Start()
     {
         _startedAt = Time.time;
+        _gen1AtStart = GC.CollectionCount(1);
+        _gen2AtStart = GC.CollectionCount(2);
         if (EfxRain != null && Rng.Range(0, 2) == 0) EfxRain.SetActive(true);
         GlobalFunction.PushEvent(TrialWeapon >= 0
             ? "Start Try Endless " + WeaponPref.weapons[TrialWeapon].resourceName

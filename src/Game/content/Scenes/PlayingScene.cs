@@ -78,6 +78,7 @@ public sealed class PlayingScene : IContentModule
         c.tuneEnemy = EnemyTuning.Apply;
 
         WarmUp();
+        SceneSwitchTimer.Install();
         if (GameBoot.CurrentOptions.Autoplay) EndlessAutoplay.Ensure();
         controllerObject.SetActive(true);
     }
