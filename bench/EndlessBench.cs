@@ -14,7 +14,7 @@ namespace QuillHaven.Bench;
 /// </summary>
 public static class EndlessBench
 {
-    private readonly record struct Match(int Seed, long Score, double Seconds, long Kills, long Difficulty, long SaveMesUsed, bool Finished);
+    private readonly record struct Match(int Seed, long Score, double Seconds, long Kills, long Difficulty, long SaveMesUsed, bool Finished, double TwoEnemiesAt);
 
     public static int Run(string[] args)
     {
@@ -38,7 +38,7 @@ public static class EndlessBench
             var m = Play(s, maxSeconds);
             matches.Add(m);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"seed {m.Seed}: score {m.Score}, {m.Seconds:0} s, kills {m.Kills}, save-me used {m.SaveMesUsed}{(m.Finished ? "" : " (not finished)")}"));
+                $"seed {m.Seed}: score {m.Score}, {m.Seconds:0} s, kills {m.Kills}, save-me used {m.SaveMesUsed}, two enemies first at {m.TwoEnemiesAt:0.0} s{(m.Finished ? "" : " (not finished)")}"));
         }
         Console.WriteLine(Json(matches));
         return 0;
@@ -53,11 +53,22 @@ public static class EndlessBench
         var c = RunCounters.Of(h.Host);
         var match = PlayingSceneController.i;
         double seconds = 0;
-        bool finished = h.RunUntil(() => c.Get(EndlessCounters.Matches) >= 1, maxSeconds);
+        double twoAt = -1;
+        bool finished = h.RunUntil(() =>
+        {
+            if (twoAt < 0 && match != null && TwoAlive(match)) twoAt = match.matchSeconds;
+            return c.Get(EndlessCounters.Matches) >= 1;
+        }, maxSeconds);
         if (match != null) seconds = match.matchSeconds;
         return new Match(seed, match?.score * 100L ?? 0, seconds, c.Get(EndlessCounters.Kills),
-            match?.atomscore ?? 0, c.Get(EndlessCounters.SaveMesUsed), finished);
+            match?.atomscore ?? 0, c.Get(EndlessCounters.SaveMesUsed), finished, twoAt);
     }
+
+    // both extra spawners have a living enemy: the two-enemy period is on screen
+    private static bool TwoAlive(PlayingSceneController m) => Alive(m.AutomaticStickmanCenter) && Alive(m.AutomaticStickmanSide);
+
+    private static bool Alive(QuillHaven.Core.AutomaticSpawnController? s) =>
+        s != null && s.currentStickman != null && s.currentStickman.GetComponent<QuillHaven.Body.StickmanUpdater>()?.stickman is { archer.alive: true };
 
     private const string EndlessScene = "PlayingScene";
 
@@ -75,6 +86,8 @@ public static class EndlessBench
         sb.Append(inv, $"\"matchSeconds\":{{\"median\":{P(secs, 0.5):0.0},\"p10\":{P(secs, 0.1):0.0},\"p90\":{P(secs, 0.9):0.0}}},");
         sb.Append(inv, $"\"killsPerMinute\":{(totalMinutes > 0 ? totalKills / totalMinutes : 0):0.00},");
         sb.Append(inv, $"\"difficultyReached\":{{\"median\":{P(diffs, 0.5):0},\"p10\":{P(diffs, 0.1):0},\"p90\":{P(diffs, 0.9):0},\"max\":{(diffs.Length > 0 ? diffs[^1] : 0):0}}},");
+        var two = ms.Where(m => m.TwoEnemiesAt >= 0).Select(m => m.TwoEnemiesAt).Order().ToArray();
+        sb.Append(inv, $"\"twoEnemyPeriods\":{{\"matchesWithOne\":{two.Length},\"firstAtMedianSeconds\":{P(two, 0.5):0.0}}},");
         sb.Append(inv, $"\"saveMesUsed\":{ms.Sum(m => m.SaveMesUsed)}");
         sb.Append('}');
         return sb.ToString();
