@@ -165,7 +165,7 @@ public sealed partial class DesktopRunner
         double now = _host.Time.unscaledTime;
         if (_report.SteadyFrom == 0 && now >= 2.0)
         {
-            _report.SteadyFrom = _report.Frames;
+            _report.StartSteady();
             _report.SteadyFromSeconds = now;
             _report.GcAtSteady = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         }
