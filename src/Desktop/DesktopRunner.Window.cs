@@ -44,7 +44,7 @@ public sealed partial class DesktopRunner
         services.UrlOpener = new SystemUrlOpener();
         _capture = new RaylibScreenCapture(_log);
         services.ScreenCapture = _capture;
-        _renderer = new RaylibRenderer(_log);
+        _renderer = new RaylibRenderer(_log) { Canvas = () => _host.TryService<QuillHaven.Host.Ui.UiModule>()?.Fit.Viewport ?? new QuillHaven.Host.Mathematics.Rect(0, 0, GetScreenWidth(), GetScreenHeight()) };
         services.Renderer = _renderer;
         var fonts = new FontSet(_log);
         _renderer.Fonts = fonts;
