@@ -64,7 +64,7 @@ public sealed partial class DesktopRunner
         double next = 0;
         while (true)
         {
-            bool closing = WindowShouldClose() || services.QuitRequested;
+            bool closing = WindowShouldClose() || services.QuitRequested || StopRequested;
             bool timeUp = _o.Seconds is { } limit && _host.Time.unscaledTime >= limit;
             bool last = closing || timeUp;
 
@@ -104,6 +104,7 @@ public sealed partial class DesktopRunner
             else if (now - next > 0.25) next = now; // after a stall, do not try to catch up
         }
 
+        LogStopSignal();
         Finish();
         _renderer.Dispose();
         CloseWindow();
@@ -135,7 +136,7 @@ public sealed partial class DesktopRunner
         _report.LiveObjectsStart = _host.LiveObjectCount();
         double limit = _o.Seconds ?? 60.0;
         var services = PlatformServices.Of(_host);
-        while (_host.Time.unscaledTime < limit && !services.QuitRequested)
+        while (_host.Time.unscaledTime < limit && !services.QuitRequested && !StopRequested)
         {
             long frameStart = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -147,6 +148,7 @@ public sealed partial class DesktopRunner
             _hostRenderTicks = HostRenderTicks();
             Record(frameStart, s1 - s0, _hostRenderTicks, a1 - a0, a1 - a0);
         }
+        LogStopSignal();
         Finish();
         _host.Dispose();
         _log.Dispose();
