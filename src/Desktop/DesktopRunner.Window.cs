@@ -12,6 +12,24 @@ public sealed partial class DesktopRunner
 {
     private int RunWindow()
     {
+        // the host, its store and the first scene are built while the window opens and the fonts load
+        _log = new Logger();
+        _report.Listen(_log);
+        string scene = "";
+        var building = Task.Run(() =>
+        {
+            SetUpHost(new StopwatchClock());
+            _report.Mark("host", SinceProcessStart());
+            // the window's size until the window exists, so the scene is laid out for it
+            PlatformServices.Of(_host).Device = new HeadlessDevice { ScreenWidth = _o.WindowWidth, ScreenHeight = _o.WindowHeight };
+            scene = RegisterContentAndPickScene();
+            var gc = new GcPolicy(_log);
+            gc.Attach(_host.Scenes);
+            _host.Scenes.LoadSceneImmediate(scene);
+            _report.LiveObjectsStart = _host.LiveObjectCount();
+            _report.Mark("scene", SinceProcessStart());
+        });
+
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // multisampling doubles the frame cost under software GL; shapes are smooth from their pictures anyway
@@ -21,42 +39,41 @@ public sealed partial class DesktopRunner
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("no window could be opened (is there a display?); try --headless");
+            WaitForBuild(building);
+            _host?.Dispose();
+            _log.Dispose();
             return 1;
         }
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         SetWindowMinSize(320, 180);
         SetTargetFPS(0); // the loop paces itself so frame times can be measured apart from the wait
 
-        // a first frame before anything heavy is built
+        // a first frame before the scene is ready
         BeginDrawing();
         ClearBackground(new Color(20, 24, 32, 255));
         EndDrawing();
-        _report.TimeToFirstFrameSeconds = SinceProcessStart();
-
-        SetUpHost(new StopwatchClock());
-        _log.Info($"first frame after {_report.TimeToFirstFrameSeconds:0.000} s");
+        _report.Mark("blankFrame", SinceProcessStart());
         if (_o.Fullscreen) ToggleBorderlessWindowed();
 
-        var services = PlatformServices.Of(_host);
-        services.Device = new RaylibDevice();
-        services.InputSource = new RaylibInput();
-        services.Clipboard = new RaylibClipboard();
-        services.UrlOpener = new SystemUrlOpener();
         _capture = new RaylibScreenCapture(_log);
-        services.ScreenCapture = _capture;
         _renderer = new RaylibRenderer(_log) { Canvas = () => _host.TryService<QuillHaven.Host.Ui.UiModule>()?.Fit.Viewport ?? new QuillHaven.Host.Mathematics.Rect(0, 0, GetScreenWidth(), GetScreenHeight()) };
-        services.Renderer = _renderer;
         var fonts = new FontSet(_log);
         _renderer.Fonts = fonts;
-        services.TextMeasurer = fonts;
         _report.Font = fonts.Description;
+        _report.Mark("fonts", SinceProcessStart());
 
+        WaitForBuild(building);
+        _host.MakeCurrent();
+        var services = PlatformServices.Of(_host);
+        services.Device = new RaylibDevice();
+        services.InputSource = _input = new RaylibInput();
+        services.Clipboard = new RaylibClipboard();
+        services.UrlOpener = new SystemUrlOpener();
+        services.ScreenCapture = _capture;
+        services.Renderer = _renderer;
+        services.TextMeasurer = fonts;
         StartAudio();
-        var scene = RegisterContentAndPickScene();
-        var gc = new GcPolicy(_log);
-        gc.Attach(_host.Scenes);
-        _host.Scenes.LoadSceneImmediate(scene);
-        _report.LiveObjectsStart = _host.LiveObjectCount();
+        _report.Mark("audio", SinceProcessStart());
 
         bool focused = IsWindowFocused();
         bool shotTaken = _o.ScreenshotPath is null;
@@ -93,6 +110,7 @@ public sealed partial class DesktopRunner
             long e1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             Record(frameStart, s1 - s0, _hostRenderTicks + (e1 - e0), a1 - a0, h1 - h0);
+            if (_report.TimeToFirstFrameSeconds == 0) { var ui = _host.TryService<QuillHaven.Host.Ui.UiModule>(); Console.Error.WriteLine($"TRACE step {(s1-s0)*1000.0/Stopwatch.Frequency:0.0} build {ui!.LastBuildTicks*1000.0/Stopwatch.Frequency:0.0} render {ui.LastRenderTicks*1000.0/Stopwatch.Frequency:0.0} end {(e1-e0)*1000.0/Stopwatch.Frequency:0.0} total {(e1-frameStart)*1000.0/Stopwatch.Frequency:0.0}"); FirstFrameShown(); }
 
             if (last) break;
 
@@ -113,6 +131,18 @@ public sealed partial class DesktopRunner
         return 0;
     }
 
+    private RaylibInput? _input;
+
+    /// <summary>Waits for the background build; what it threw is thrown again here, on the main thread.</summary>
+    private static void WaitForBuild(Task building) => building.GetAwaiter().GetResult();
+
+    private void FirstFrameShown()
+    {
+        _report.TimeToFirstFrameSeconds = SinceProcessStart();
+        _report.Mark("firstSceneFrame", _report.TimeToFirstFrameSeconds);
+        _log.Info($"the scene was first on screen {_report.TimeToFirstFrameSeconds:0.000} s after the process started");
+    }
+
     /// <summary>Sleeps most of the way, then spins the last stretch (sleep alone overshoots by a millisecond or more).</summary>
     private static void WaitUntil(Stopwatch clock, double until)
     {
@@ -129,7 +159,6 @@ public sealed partial class DesktopRunner
         if (_o.ScreenshotPath is not null) _log.Warn("--screenshot needs a window; ignored with --headless");
         StartAudioHeadless();
         var scene = RegisterContentAndPickScene();
-        _report.TimeToFirstFrameSeconds = SinceProcessStart();
         var gc = new GcPolicy(_log);
         gc.Attach(_host.Scenes);
         _host.Scenes.LoadSceneImmediate(scene);
@@ -147,6 +176,7 @@ public sealed partial class DesktopRunner
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             _hostRenderTicks = HostRenderTicks();
             Record(frameStart, s1 - s0, _hostRenderTicks, a1 - a0, a1 - a0);
+            if (_report.TimeToFirstFrameSeconds == 0) FirstFrameShown();
         }
         LogStopSignal();
         Finish();

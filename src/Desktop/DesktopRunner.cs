@@ -118,8 +118,11 @@ public sealed partial class DesktopRunner
 
     private void SetUpHost(IClock clock)
     {
-        _log = new Logger();
-        _report.Listen(_log);
+        if (_log is null)
+        {
+            _log = new Logger();
+            _report.Listen(_log);
+        }
         ISettingsStore store;
         string? dataDir = _dataFolder?.Path;
         if (dataDir is null)

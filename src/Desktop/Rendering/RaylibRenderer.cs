@@ -9,7 +9,7 @@ namespace QuillHaven.Desktop.Rendering;
 
 /// <summary>
 /// Draws the host's draw list with rlgl: triangle lists over sprite textures (uploaded from their baked
-/// pixels on first use, with mipmaps), text runs with the font set, scissor rectangles for masks.
+/// pixels on first use, with mipmaps made here), text runs with the font set, scissor rectangles for masks.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -130,16 +130,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         try
         {
             var px = t.Pixels;
+            bool mipmapped = t.width > 8 && t.height > 8;
+            int levels = 1;
+            if (mipmapped) px = MipChain.Build(px, t.width, t.height, out levels);
             uint id;
-            fixed (byte* p = px) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            fixed (byte* p = px) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, levels);
             if (id == 0) throw new InvalidOperationException("texture upload failed");
-            var tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (t.width > 8 && t.height > 8)
-            {
-                GenTextureMipmaps(ref tex);
-                SetTextureFilter(tex, TextureFilter.Trilinear);
-            }
-            else SetTextureFilter(tex, TextureFilter.Bilinear);
+            var tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(tex, TextureWrap.Clamp);
             t.RendererHandle = tex;
             _uploaded.Add(tex);

@@ -12,7 +12,12 @@ internal sealed class RunReport
     public int Frames;
     public double SimulatedSeconds;
     public double WallSeconds;
+    /// <summary>Process start to the end of the first frame that shows the scene.</summary>
     public double TimeToFirstFrameSeconds;
+    /// <summary>Start-up milestones (name, seconds since the process started), in order.</summary>
+    public readonly List<(string Name, double Seconds)> Startup = new();
+
+    public void Mark(string name, double seconds) => Startup.Add((name, seconds));
     public double? AudioStartMilliseconds;
     public bool AudioRunning;
     public string Font = "";
@@ -67,6 +72,9 @@ internal sealed class RunReport
         w.WriteNumber("wallSeconds", Math.Round(WallSeconds, 4));
         w.WriteNumber("fps", WallSeconds > 0 ? Math.Round(Frames / WallSeconds, 2) : 0);
         w.WriteNumber("timeToFirstFrameSeconds", Math.Round(TimeToFirstFrameSeconds, 4));
+        w.WriteStartObject("startupSeconds");
+        foreach (var (name, sec) in Startup) w.WriteNumber(name, Math.Round(sec, 4));
+        w.WriteEndObject();
         w.WriteStartObject("frameTimesMs");
         Phase(w, "update", Update);
         Phase(w, "render", Render);
