@@ -16,6 +16,7 @@ public sealed partial class DesktopRunner
         _log = new Logger();
         _report.Listen(_log);
         string scene = "";
+        var fontFile = Task.Run(FontSet.FindFontFile);
         var building = Task.Run(() =>
         {
             SetUpHost(new StopwatchClock());
@@ -57,7 +58,7 @@ public sealed partial class DesktopRunner
 
         _capture = new RaylibScreenCapture(_log);
         _renderer = new RaylibRenderer(_log) { Canvas = () => _host.TryService<QuillHaven.Host.Ui.UiModule>()?.Fit.Viewport ?? new QuillHaven.Host.Mathematics.Rect(0, 0, GetScreenWidth(), GetScreenHeight()) };
-        var fonts = new FontSet(_log);
+        var fonts = new FontSet(_log, fontFile.GetAwaiter().GetResult());
         _renderer.Fonts = fonts;
         _report.Font = fonts.Description;
         _report.Mark("fonts", SinceProcessStart());
@@ -110,7 +111,7 @@ public sealed partial class DesktopRunner
             long e1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             Record(frameStart, s1 - s0, _hostRenderTicks + (e1 - e0), a1 - a0, h1 - h0);
-            if (_report.TimeToFirstFrameSeconds == 0) { var ui = _host.TryService<QuillHaven.Host.Ui.UiModule>(); Console.Error.WriteLine($"TRACE step {(s1-s0)*1000.0/Stopwatch.Frequency:0.0} build {ui!.LastBuildTicks*1000.0/Stopwatch.Frequency:0.0} render {ui.LastRenderTicks*1000.0/Stopwatch.Frequency:0.0} end {(e1-e0)*1000.0/Stopwatch.Frequency:0.0} total {(e1-frameStart)*1000.0/Stopwatch.Frequency:0.0}"); FirstFrameShown(); }
+            if (_report.TimeToFirstFrameSeconds == 0) FirstFrameShown();
 
             if (last) break;
 

@@ -25,10 +25,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public string Description { get; }
 
-    public FontSet(Logger log)
+    public FontSet(Logger log) : this(log, FindFontFile()) { }
+
+    /// <summary>Loads the face at <paramref name="path"/> (see <see cref="FindFontFile"/>, which may run off the main thread).</summary>
+    public FontSet(Logger log, string? path)
     {
         var sw = Stopwatch.StartNew();
-        var path = FindFontFile();
         var fonts = new List<Font>();
         if (path is not null)
         {
@@ -86,7 +88,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    private static string? FindFontFile()
+    /// <summary>Asks fontconfig (a child process), then the usual places; no window needed.</summary>
+    public static string? FindFontFile()
     {
         foreach (var pattern in new[] { "sans-serif:bold", "sans-serif" })
         {
