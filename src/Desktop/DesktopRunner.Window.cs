@@ -88,7 +88,7 @@ public sealed partial class DesktopRunner
 
             long frameStart = Stopwatch.GetTimestamp();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (_input!.PressedSinceLastFrame(KeyCode.F11)) ToggleBorderlessWindowed();
             bool f = IsWindowFocused();
             if (f != focused) { focused = f; PauseAudio(!f); }
 
@@ -107,8 +107,9 @@ public sealed partial class DesktopRunner
             }
             _capture.Flush();
             long e0 = Stopwatch.GetTimestamp();
-            EndDrawing(); // flushes the batch and swaps (no wait: pacing is below)
+            EndDrawing(); // flushes the batch and swaps, then polls events (no wait: pacing is below)
             long e1 = Stopwatch.GetTimestamp();
+            _input!.Sample();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             Record(frameStart, s1 - s0, _hostRenderTicks + (e1 - e0), a1 - a0, h1 - h0);
             if (_report.TimeToFirstFrameSeconds == 0) FirstFrameShown();
@@ -119,7 +120,7 @@ public sealed partial class DesktopRunner
             double frame = 1.0 / fps;
             next += frame;
             double now = pace.Elapsed.TotalSeconds;
-            if (next > now) WaitUntil(pace, next);
+            if (next > now) WaitUntil(pace, next, _input);
             else if (now - next > 0.25) next = now; // after a stall, do not try to catch up
         }
 
@@ -144,10 +145,22 @@ public sealed partial class DesktopRunner
         _log.Info($"the scene was first on screen {_report.TimeToFirstFrameSeconds:0.000} s after the process started");
     }
 
-    /// <summary>Sleeps most of the way, then spins the last stretch (sleep alone overshoots by a millisecond or more).</summary>
-    private static void WaitUntil(Stopwatch clock, double until)
+    /// <summary>
+    /// Waits for the next frame, polling events every couple of milliseconds so that a quick press and
+    /// release land in different polls and are both seen. Sleeps, then spins the last stretch (sleep
+    /// alone overshoots by a millisecond or more).
+    /// </summary>
+    private static void WaitUntil(Stopwatch clock, double until, RaylibInput input)
     {
+        const double pollEvery = 0.002;
         double remaining = until - clock.Elapsed.TotalSeconds;
+        while (remaining > pollEvery + 0.0015)
+        {
+            Thread.Sleep((int)(pollEvery * 1000));
+            PollInputEvents();
+            input.Sample();
+            remaining = until - clock.Elapsed.TotalSeconds;
+        }
         if (remaining > 0.002) Thread.Sleep((int)((remaining - 0.0015) * 1000));
         while (clock.Elapsed.TotalSeconds < until) Thread.SpinWait(64);
     }
