@@ -11,6 +11,7 @@ namespace QuillHaven.Host.Input;
 public sealed class InputModule
 {
     private readonly GameHost _host;
+    private readonly PlatformServices _platform;
     private readonly InputState _now = new();
     private readonly InputState _before = new();
     private readonly Touch[] _touches = new Touch[InputState.MaxTouches];
@@ -24,21 +25,19 @@ public sealed class InputModule
     private readonly byte[] _buttonTapsQueued = new byte[3];
     private readonly bool[] _buttonTapShown = new bool[3];
 
-    public const int HookOrder = -1000;
-
-    private InputModule(GameHost host)
+    internal InputModule(GameHost host, PlatformServices platform)
     {
         _host = host;
-        host.AddHook(HostPhase.FrameStart, Poll, HookOrder);
+        _platform = platform;
     }
 
-    public static InputModule Of(GameHost host) => host.Service(static h => new InputModule(h));
+    public static InputModule Of(GameHost host) => host.Input;
 
     public InputState Current => _now;
     public InputState Previous => _before;
     public Vector2 MouseDelta { get; private set; }
 
-    private void Poll()
+    internal void Poll()
     {
         if (_lastPollFrame == _host.Time.frameCount) return;
         _lastPollFrame = _host.Time.frameCount;
@@ -46,7 +45,7 @@ public sealed class InputModule
         _now.ScrollDelta = Vector2.Zero;
         Array.Clear(_now.KeyTaps);
         Array.Clear(_now.MouseTaps);
-        var source = PlatformServices.Of(_host).InputSource;
+        var source = _platform.InputSource;
         try { source?.Poll(_now); }
         catch (Exception e) { _host.Logger.Exception(e, "input source"); }
         PlayTaps(_now.MouseButtons, _before.MouseButtons, _now.MouseTaps, _buttonTapsQueued, _buttonTapShown);

@@ -10,18 +10,24 @@ public sealed partial class UiModule
     private readonly List<Canvas> _sortedCanvases = new();
     private readonly List<Camera> _sortedCameras = new();
     private readonly List<Component> _looseEffects = new();
+    private bool _rendererThrew;
 
-    private void Render()
+    internal void Render()
     {
         long t0 = Stopwatch.GetTimestamp();
         Build();
         long t1 = Stopwatch.GetTimestamp();
         LastBuildTicks = t1 - t0;
-        var renderer = PlatformServices.Of(_host).Renderer;
+        var renderer = _platform.Renderer;
         if (renderer is not null)
         {
             try { renderer.Render(DrawList); }
-            catch (Exception e) { _host.Logger.Exception(e, "renderer"); }
+            catch (Exception e)
+            {
+                // a renderer that fails every frame is logged once
+                if (!_rendererThrew) _host.Logger.Exception(e, "renderer (repeats are not logged)");
+                _rendererThrew = true;
+            }
         }
         LastRenderTicks = Stopwatch.GetTimestamp() - t1;
     }
@@ -40,7 +46,7 @@ public sealed partial class UiModule
         list.ClearColor = Color.black;
         _ctx.List = list;
         _ctx.Host = _host;
-        _ctx.Measurer = PlatformServices.Of(_host).TextMeasurer;
+        _ctx.Measurer = _platform.TextMeasurer;
 
         SortCanvases();
         SortCameras();
