@@ -7,8 +7,8 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// Plain-text diagnostic lines: to stderr (unless muted) and to an optional log file.
 /// Counts warnings and errors for the run report. Never throws.
-/// A warning or error that repeats (same text, digits aside) is written once a minute with a count of
-/// the repeats, so a fault hit every frame cannot flood the disk. The file is written one line per
+/// A warning or error that repeats (same text, digits aside) is written the first few times, then once a
+/// minute with a count of the repeats held back, so a fault hit every frame cannot flood the disk. The file is written one line per
 /// write call in append mode, and rotated when it passes <see cref="MaxFileBytes"/>.
 /// </summary>
 [QuillHaven.Host.Objects.Shared]
@@ -25,8 +25,12 @@ public sealed class Logger : IDisposable
     private sealed class Repeat
     {
         public DateTime Since;
+        public int Written;
         public int Suppressed;
     }
+
+    /// <summary>How many lines of one kind are written in a minute before the rest are held back.</summary>
+    public const int RepeatBurst = 5;
 
     /// <summary>How long one kind of warning or error stays quiet after it was written.</summary>
     public static readonly TimeSpan RepeatWindow = TimeSpan.FromMinutes(1);
@@ -164,14 +168,20 @@ public sealed class Logger : IDisposable
         string kind = KindOf(level, message);
         if (_repeats.TryGetValue(kind, out var r))
         {
-            if (now - r.Since < RepeatWindow) { r.Suppressed++; return -1; }
+            if (now - r.Since < RepeatWindow)
+            {
+                if (r.Written < RepeatBurst) { r.Written++; return 0; }
+                r.Suppressed++;
+                return -1;
+            }
             int held = r.Suppressed;
             r.Since = now;
+            r.Written = 1;
             r.Suppressed = 0;
             return held;
         }
         if (_repeats.Count >= MaxRepeatKinds) DropOldRepeats(now);
-        _repeats[kind] = new Repeat { Since = now };
+        _repeats[kind] = new Repeat { Since = now, Written = 1 };
         return 0;
     }
 

@@ -62,7 +62,7 @@ public class LoggerTests
     }
 
     [Fact]
-    public void A_repeated_warning_or_error_is_written_once_a_minute_with_the_count_it_held_back()
+    public void A_repeated_warning_or_error_is_written_a_few_times_then_once_a_minute_with_the_count_it_held_back()
     {
         string dir = TempDir();
         try
@@ -81,9 +81,11 @@ public class LoggerTests
             log.Dispose();
 
             var lines = File.ReadAllLines(Path.Combine(dir, "game.log"));
-            Assert.Equal(5, lines.Length);
+            int burst = Logger.RepeatBurst;
+            Assert.Equal(burst + 4, lines.Length);
             Assert.EndsWith("WARN settings: write 0 failed (disk full)", lines[0]);
-            Assert.EndsWith("WARN settings: write 1000 failed (disk full) (and 999 more like it in the last minute)", lines[3]);
+            Assert.EndsWith($"WARN settings: write {burst - 1} failed (disk full)", lines[burst - 1]);
+            Assert.EndsWith($"WARN settings: write 1000 failed (disk full) (and {1000 - burst} more like it in the last minute)", lines[burst + 2]);
             Assert.Equal(1001, log.Warnings);
             Assert.Equal(1004, heard); // listeners (the run report) still see every one
         }
