@@ -57,7 +57,7 @@ public sealed partial class DesktopRunner
         if (_o.Fullscreen) ToggleBorderlessWindowed();
 
         _capture = new RaylibScreenCapture(_log);
-        _renderer = new RaylibRenderer(_log) { Canvas = () => _host.TryService<QuillHaven.Host.Ui.UiModule>()?.Fit.Viewport ?? new QuillHaven.Host.Mathematics.Rect(0, 0, GetScreenWidth(), GetScreenHeight()) };
+        _renderer = new RaylibRenderer(_log) { Canvas = () => _host.Ui.Fit.Viewport };
         var fonts = new FontSet(_log, fontFile.GetAwaiter().GetResult());
         _renderer.Fonts = fonts;
         _report.Font = fonts.Description;
