@@ -193,7 +193,7 @@ public sealed partial class DesktopRunner
         RegisterContent(_host, _gameOptions);
         var scenes = _host.Scenes;
         string name = _sceneName
-            ?? (scenes.HasScene("StartScene") ? "StartScene" : scenes.HasScene("Practice") ? "Practice" : "HostDemo");
+            ?? (scenes.HasScene("HelloScreen") ? "HelloScreen" : scenes.HasScene("StartScene") ? "StartScene" : scenes.HasScene("Practice") ? "Practice" : "HostDemo");
         _report.Scene = name;
         return name;
     }
