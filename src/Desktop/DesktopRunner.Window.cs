@@ -16,7 +16,7 @@ public sealed partial class DesktopRunner
         _log = new Logger();
         _report.Listen(_log);
         string scene = "";
-        var fontFile = Task.Run(FontSet.FindFontFile);
+        var fontFile = Task.Run(() => FontSet.Rasterize(FontSet.FindFontFile()));
         var building = Task.Run(() =>
         {
             SetUpHost(new StopwatchClock());
@@ -24,6 +24,7 @@ public sealed partial class DesktopRunner
             // the window's size until the window exists, so the scene is laid out for it
             PlatformServices.Of(_host).Device = new HeadlessDevice { ScreenWidth = _o.WindowWidth, ScreenHeight = _o.WindowHeight };
             scene = RegisterContentAndPickScene();
+            _report.Mark("content", SinceProcessStart());
             var gc = new GcPolicy(_log);
             gc.Attach(_host.Scenes);
             _host.Scenes.LoadSceneImmediate(scene);

@@ -44,6 +44,7 @@ public sealed partial class DesktopRunner
         try
         {
             code = Prepare();
+            _report.Mark("checked", SinceProcessStart());
             if (code == 0) code = _o.Headless ? RunHeadless() : RunWindow();
         }
         catch (Exception e)
