@@ -48,6 +48,9 @@ done
 err=$(game --window 100x50 2>&1); rc=$?
 check "--window out of range exits 2 and states the range" test $rc -eq 2 -a -n "$(grep -F '160x90' <<<"$err" | grep -F 16384)"
 
+err=$(env -u DISPLAY -u WAYLAND_DISPLAY dotnet "$dll" --seconds 1 --data-dir "$work/d3" 2>&1); rc=$?
+check "no display: exit 1 with one line, not a crash" test $rc -eq 1 -a "$(wc -l <<<"$err")" -eq 1
+
 echo "front: data folder"
 mkdir -p "$work/shared" "$work/target"
 chmod 1777 "$work/shared"

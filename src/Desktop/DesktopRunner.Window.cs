@@ -12,6 +12,11 @@ public sealed partial class DesktopRunner
 {
     private int RunWindow()
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"no window could be opened ({noDisplay}); try --headless");
+            return 1;
+        }
         // the host, its store and the first scene are built while the window opens and the fonts load
         _log = new Logger();
         _report.Listen(_log);
