@@ -15,7 +15,7 @@ public enum LogLevel { Info, Warning, Error }
 public sealed class Logger : IDisposable
 {
     private readonly object _gate = new();
-    private FileStream? _file;
+    private AppendFile? _file;
     private string? _path;
     private long _fileBytes;
     private byte[] _bytes = new byte[512];
@@ -91,8 +91,8 @@ public sealed class Logger : IDisposable
 
     private void OpenCurrent()
     {
-        // no buffer: every line is one write, so a line is never split
-        _file = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        // no buffer: every line is one write in append mode, so a line is never split
+        _file = AppendFile.Open(_path!);
         _fileBytes = _file.Length;
     }
 
@@ -231,7 +231,7 @@ public sealed class Logger : IDisposable
                 Rotate();
                 OpenCurrent();
             }
-            _file!.Write(_bytes, 0, n);
+            _file!.Append(_bytes, n);
             _fileBytes += n;
         }
         catch (Exception e)

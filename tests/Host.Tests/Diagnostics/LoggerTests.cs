@@ -141,6 +141,38 @@ public class LoggerTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void Two_writers_on_one_log_each_append_whole_lines_and_lose_none()
+    {
+        string dir = TempDir();
+        try
+        {
+            string path = Path.Combine(dir, "game.log");
+            // two loggers on one file stand for two processes: each has its own handle and offset
+            var a = new Logger { WriteToStderr = false };
+            var b = new Logger { WriteToStderr = false };
+            a.OpenFile(path);
+            b.OpenFile(path);
+            for (int i = 0; i < 200; i++)
+            {
+                a.Info($"from a {i:000}");
+                b.Info($"from b {i:000} " + new string('b', i % 50));
+            }
+            a.Dispose();
+            b.Dispose();
+
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(400, lines.Length);
+            Assert.All(lines, l => Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} INFO from (a \d{3}|b \d{3} b*)$", l));
+            for (int i = 0; i < 200; i++)
+            {
+                Assert.Contains(lines, l => l.EndsWith($"from a {i:000}", StringComparison.Ordinal));
+                Assert.Contains(lines, l => l.Contains($"from b {i:000}", StringComparison.Ordinal));
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     private static string TempDir()
     {
         string dir = Path.Combine(Path.GetTempPath(), "qh-log-" + Guid.NewGuid().ToString("N"));
