@@ -91,7 +91,7 @@ public sealed class PracticeScene : IContentModule
     private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman" };
 
     // the two sides' projectiles pass through their own side, each other and everything already stuck
-    private static void SetUpCollisions()
+    internal static void SetUpCollisions()
     {
         int a = Layers.NameToLayer("StickmanA"), b = PracticeController.enemyLayer;
         int arrowA = Layers.NameToLayer("ArrowA"), arrowB = Layers.NameToLayer("ArrowB");

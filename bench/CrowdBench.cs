@@ -1,0 +1,184 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using QuillHaven.Host.Physics;
+
+namespace QuillHaven.Bench;
+
+/// <summary>
+/// `crowd`: frames of the game's own fighters ("Bowman" copies on the practice ground) at 1, 4, 16 and 64
+/// of them: standing, in the first second after all die at once (fresh corpses) and 5 s later (settled
+/// corpses); a heap of 50 fresh corpses struck by 25 arrows; how long until every corpse of a heap of 16
+/// sleeps or is static; the growth exponent of each column; and the same bodies stepped in a bare Aether
+/// world for a ratio. Prints one JSON object.
+/// </summary>
+public static class CrowdBench
+{
+    private static readonly int[] Counts = { 1, 4, 16, 64 };
+    private const int StandFrames = 120;
+    private const int FreshFrames = 60;
+    private const int SettleWaitFrames = 300;
+    private const int SettledFrames = 120;
+
+    private readonly record struct Window(double Mean, double Worst, double WorstStep, double StepMean, double BareMean, double BareWorst);
+
+    public static int Run(string[] args)
+    {
+        // an unmeasured pass first, so the JIT has tiered up what the measured passes run
+        Crowd(16);
+        Heap();
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("{\"mode\":\"crowd\",\"unit\":\"ms\",\"frameSeconds\":0.0167,\"stepSeconds\":0.02,\"cases\":[");
+        var rows = new List<(int N, Window Stand, Window Fresh, Window Settled)>();
+        foreach (int n in Counts)
+        {
+            var r = Crowd(n);
+            rows.Add((n, r.Stand, r.Fresh, r.Settled));
+            if (rows.Count > 1) sb.Append(',');
+            sb.Append(inv, $"{{\"fighters\":{n},");
+            Write(sb, inv, "standing", r.Stand);
+            sb.Append(',');
+            Write(sb, inv, "fresh", r.Fresh);
+            sb.Append(',');
+            Write(sb, inv, "settled", r.Settled);
+            sb.Append(inv, $",\"settledOverStanding\":{r.Settled.Mean / r.Stand.Mean:0.00},\"awakeBonesAfter2_5s\":{r.AwakeAt25},\"bones\":{r.Bones}}}");
+        }
+        sb.Append("],");
+        sb.Append(inv, $"\"growthExponent\":{{\"standing\":{Exponent(rows, x => x.Stand.Mean):0.00},\"fresh\":{Exponent(rows, x => x.Fresh.Mean):0.00},\"settled\":{Exponent(rows, x => x.Settled.Mean):0.00}}},");
+        var heap = Heap();
+        sb.Append(inv, $"\"heap50With25Arrows\":{{\"meanFrameMs\":{heap.Mean:0.000},\"worstFrameMs\":{heap.Worst:0.000},\"worstStepMs\":{heap.WorstStep:0.000},\"arrowsStuck\":{heap.Stuck},\"bareMeanStepMs\":{heap.BareMean:0.000},\"bareWorstStepMs\":{heap.BareWorst:0.000}}},");
+        var settle = Settle16();
+        sb.Append(inv, $"\"heap16\":{{\"secondsUntilAllAsleepOrStatic\":{settle:0.00}}},");
+        var fresh64 = rows[^1].Fresh;
+        sb.Append(inv, $"\"bareRatio\":{{\"fresh64StepMean\":{fresh64.StepMean / fresh64.BareMean:0.00},\"standing64StepMean\":{rows[^1].Stand.StepMean / rows[^1].Stand.BareMean:0.00},\"settled64StepMean\":{rows[^1].Settled.StepMean / rows[^1].Settled.BareMean:0.00}}}");
+        sb.Append('}');
+        Console.WriteLine(sb.ToString());
+        return 0;
+    }
+
+    private static void Write(StringBuilder sb, CultureInfo inv, string name, Window w)
+        => sb.Append(inv, $"\"{name}\":{{\"meanFrameMs\":{w.Mean:0.000},\"worstFrameMs\":{w.Worst:0.000},\"worstStepMs\":{w.WorstStep:0.000},\"meanStepMs\":{w.StepMean:0.000},\"bareMeanStepMs\":{w.BareMean:0.000},\"bareWorstStepMs\":{w.BareWorst:0.000}}}");
+
+    private sealed record CrowdResult(Window Stand, Window Fresh, Window Settled, int AwakeAt25, int Bones);
+
+    private static CrowdResult Crowd(int n)
+    {
+        using var arena = new CrowdBenchArena();
+        arena.Spawn(n);
+        arena.H.StepFrames(30);
+        var stand = Measure(arena, StandFrames);
+        arena.KillAll();
+        var fresh = Measure(arena, FreshFrames);
+        // 2.5 s after the deaths
+        arena.H.StepFrames(150 - FreshFrames);
+        var (awake, bones) = arena.Awake();
+        arena.H.StepFrames(SettleWaitFrames - 150);
+        var settled = Measure(arena, SettledFrames);
+        return new CrowdResult(stand, fresh, settled, awake, bones);
+    }
+
+    /// <summary>Frames timed whole; the physics steps inside them timed apart; then the same bodies in bare Aether.</summary>
+    private static Window Measure(CrowdBenchArena arena, int frames)
+    {
+        var world = arena.World;
+        world.Flush();
+        var bare = new CrowdBenchBare(world);
+        double sum = 0, worst = 0, worstStep = 0, stepSum = 0;
+        int steps = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            int before = world.StepCount;
+            long t0 = Stopwatch.GetTimestamp();
+            arena.H.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            sum += ms;
+            worst = Math.Max(worst, ms);
+            if (world.StepCount != before)
+            {
+                var s = world.LastStep;
+                double st = s.syncMs + s.solveMs + s.writeBackMs + s.deliverMs;
+                stepSum += st;
+                steps += world.StepCount - before;
+                worstStep = Math.Max(worstStep, st);
+            }
+        }
+        var (bm, bw) = bare.Run(world.StepSeconds, Math.Max(1, steps));
+        return new Window(sum / frames, worst, worstStep, stepSum / Math.Max(1, steps), bm, bw);
+    }
+
+    private readonly record struct HeapResult(double Mean, double Worst, double WorstStep, int Stuck, double BareMean, double BareWorst);
+
+    /// <summary>50 fighters close together die at once; 25 arrows rain into the fresh heap over its first second.</summary>
+    private static HeapResult Heap()
+    {
+        using var arena = new CrowdBenchArena();
+        arena.Spawn(50, width: 300f);
+        arena.H.StepFrames(30);
+        arena.KillAll();
+        arena.H.StepFrames(10);
+        var world = arena.World;
+        world.Flush();
+        var bare = new CrowdBenchBare(world);
+        var arrows = new List<QuillHaven.Core.ArrowController>();
+        double sum = 0, worst = 0, worstStep = 0;
+        int steps = 0;
+        const int frames = 90;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i % 2 == 0 && arrows.Count < 25)
+            {
+                int k = arrows.Count;
+                float side = k % 2 == 0 ? -1f : 1f;
+                var from = new Vector2(side * 420f, -120f + 8f * (k % 7));
+                arrows.Add(arena.Shoot(from, side < 0f ? -12f : 192f, 560f));
+            }
+            int before = world.StepCount;
+            long t0 = Stopwatch.GetTimestamp();
+            arena.H.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            sum += ms;
+            worst = Math.Max(worst, ms);
+            if (world.StepCount != before)
+            {
+                var s = world.LastStep;
+                worstStep = Math.Max(worstStep, s.syncMs + s.solveMs + s.writeBackMs + s.deliverMs);
+                steps += world.StepCount - before;
+            }
+        }
+        int stuck = 0;
+        foreach (var a in arrows) if (a != null && a.status == QuillHaven.Core.ArrowStatus.fixedjoint) stuck++;
+        var (bm, bw) = bare.Run(world.StepSeconds, steps);
+        return new HeapResult(sum / frames, worst, worstStep, stuck, bm, bw);
+    }
+
+    /// <summary>Seconds from the deaths until every bone of a heap of 16 sleeps or is static (99 when never, in 10 s).</summary>
+    private static double Settle16()
+    {
+        using var arena = new CrowdBenchArena();
+        arena.Spawn(16, width: 200f);
+        arena.H.StepFrames(30);
+        arena.KillAll();
+        for (int f = 1; f <= 600; f++)
+        {
+            arena.H.Step();
+            if (arena.Awake().Awake == 0) return f / 60.0;
+        }
+        return 99;
+    }
+
+    /// <summary>Least-squares slope of log(mean) over log(count): 1 is linear, 2 quadratic.</summary>
+
+    private static double Exponent(List<(int N, Window Stand, Window Fresh, Window Settled)> rows, Func<(int N, Window Stand, Window Fresh, Window Settled), double> mean)
+    {
+        double sx = 0, sy = 0, sxx = 0, sxy = 0;
+        foreach (var r in rows)
+        {
+            double x = Math.Log(r.N), y = Math.Log(Math.Max(1e-6, mean(r)));
+            sx += x; sy += y; sxx += x * x; sxy += x * y;
+        }
+        int n = rows.Count;
+        return (n * sxy - sx * sy) / (n * sxx - sx * sx);
+    }
+}
