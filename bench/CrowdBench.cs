@@ -21,7 +21,7 @@ public static class CrowdBench
     private const int SettleWaitFrames = 300;
     private const int SettledFrames = 120;
 
-    private readonly record struct Window(double Mean, double Worst, double WorstStep, double StepMean, double BareMean, double BareWorst);
+    private readonly record struct Window(double Mean, double Worst, double WorstStep, double StepMean, double BareMean, double BareWorst, double Sync, double Solve, double WriteBack, double Deliver, int WorstFrameAt);
 
     public static int Run(string[] args)
     {
@@ -59,7 +59,7 @@ public static class CrowdBench
     }
 
     private static void Write(StringBuilder sb, CultureInfo inv, string name, Window w)
-        => sb.Append(inv, $"\"{name}\":{{\"meanFrameMs\":{w.Mean:0.000},\"worstFrameMs\":{w.Worst:0.000},\"worstStepMs\":{w.WorstStep:0.000},\"meanStepMs\":{w.StepMean:0.000},\"bareMeanStepMs\":{w.BareMean:0.000},\"bareWorstStepMs\":{w.BareWorst:0.000}}}");
+        => sb.Append(inv, $"\"{name}\":{{\"meanFrameMs\":{w.Mean:0.000},\"worstFrameMs\":{w.Worst:0.000},\"worstStepMs\":{w.WorstStep:0.000},\"meanStepMs\":{w.StepMean:0.000},\"bareMeanStepMs\":{w.BareMean:0.000},\"bareWorstStepMs\":{w.BareWorst:0.000},\"phasesMs\":{{\"sync\":{w.Sync:0.000},\"solve\":{w.Solve:0.000},\"writeBack\":{w.WriteBack:0.000},\"deliver\":{w.Deliver:0.000}}},\"worstFrameAt\":{w.WorstFrameAt}}}");
 
     private sealed record CrowdResult(Window Stand, Window Fresh, Window Settled, int AwakeAt25, int Bones);
 
@@ -85,8 +85,8 @@ public static class CrowdBench
         var world = arena.World;
         world.Flush();
         var bare = new CrowdBenchBare(world);
-        double sum = 0, worst = 0, worstStep = 0, stepSum = 0;
-        int steps = 0;
+        double sum = 0, worst = 0, worstStep = 0, stepSum = 0, sync = 0, solve = 0, wb = 0, del = 0;
+        int steps = 0, worstAt = 0;
         for (int i = 0; i < frames; i++)
         {
             int before = world.StepCount;
@@ -94,18 +94,21 @@ public static class CrowdBench
             arena.H.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             sum += ms;
-            worst = Math.Max(worst, ms);
+            if (ms > worst) { worst = ms; worstAt = i; }
             if (world.StepCount != before)
             {
                 var s = world.LastStep;
+                sync += s.syncMs; solve += s.solveMs; wb += s.writeBackMs; del += s.deliverMs;
                 double st = s.syncMs + s.solveMs + s.writeBackMs + s.deliverMs;
                 stepSum += st;
                 steps += world.StepCount - before;
+                if (st > worstStep && Environment.GetEnvironmentVariable("CROWD_TRACE") is not null) Console.Error.WriteLine($"worst step so far: frame {i} sync {s.syncMs:0.000} solve {s.solveMs:0.000} writeBack {s.writeBackMs:0.000} deliver {s.deliverMs:0.000} contacts {world.Aether.ContactCount} bodies {world.Aether.BodyList.Count} awake {arena.Awake().Awake}");
                 worstStep = Math.Max(worstStep, st);
             }
         }
         var (bm, bw) = bare.Run(world.StepSeconds, Math.Max(1, steps));
-        return new Window(sum / frames, worst, worstStep, stepSum / Math.Max(1, steps), bm, bw);
+        int ns = Math.Max(1, steps);
+        return new Window(sum / frames, worst, worstStep, stepSum / ns, bm, bw, sync / ns, solve / ns, wb / ns, del / ns, worstAt);
     }
 
     private readonly record struct HeapResult(double Mean, double Worst, double WorstStep, int Stuck, double BareMean, double BareWorst);

@@ -106,6 +106,7 @@ internal sealed class CrowdBenchBare
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             sum += ms;
             worst = Math.Max(worst, ms);
+            if (i == 0 && Environment.GetEnvironmentVariable("CROWD_TRACE") is not null) Console.Error.WriteLine($"bare first step {ms:0.000} contacts {world.ContactCount}");
         }
         return (sum / Math.Max(1, steps), worst);
     }
