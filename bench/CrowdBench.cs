@@ -68,8 +68,11 @@ public static class CrowdBench
         using var arena = new CrowdBenchArena();
         arena.Spawn(n);
         arena.H.StepFrames(30);
+        bool trace = Environment.GetEnvironmentVariable("CROWD_TRACE") is not null;
+        if (trace) CrowdBenchTrace.SelfIgnores("standing", arena.Bodies[0]);
         var stand = Measure(arena, StandFrames);
         arena.KillAll();
+        if (trace) CrowdBenchTrace.SelfIgnores("dead", arena.Bodies[0]);
         var fresh = Measure(arena, FreshFrames);
         // 2.5 s after the deaths
         arena.H.StepFrames(150 - FreshFrames);
@@ -102,6 +105,7 @@ public static class CrowdBench
                 double st = s.syncMs + s.solveMs + s.writeBackMs + s.deliverMs;
                 stepSum += st;
                 steps += world.StepCount - before;
+                if (i == 1 && Environment.GetEnvironmentVariable("CROWD_TRACE") is not null) CrowdBenchTrace.Contacts(world);
                 if (st > worstStep && Environment.GetEnvironmentVariable("CROWD_TRACE") is not null) Console.Error.WriteLine($"worst step so far: frame {i} sync {s.syncMs:0.000} solve {s.solveMs:0.000} writeBack {s.writeBackMs:0.000} deliver {s.deliverMs:0.000} contacts {world.Aether.ContactCount} bodies {world.Aether.BodyList.Count} awake {arena.Awake().Awake}");
                 worstStep = Math.Max(worstStep, st);
             }

@@ -2,6 +2,7 @@ using QuillHaven.Body;
 using QuillHaven.Content.Fighters;
 using QuillHaven.Core;
 using QuillHaven.Game.Tests.Hits;
+using QuillHaven.Host.Assets;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Testing;
 
@@ -61,6 +62,21 @@ public class CorpseSettlingTests
         }
         Assert.True(gen.falling, "nothing froze the body in its first second");
         return hash;
+    }
+
+    // guards against copies switched on as a whole, whose bones were not yet active when the body was prepared
+    [Fact]
+    public void A_fighter_copied_from_its_design_never_collides_with_itself()
+    {
+        using var h = Harness();
+        var go = EngineObject.Instantiate(Resources.Load("Bowman")!);
+        go.SetActive(true);
+        h.StepFrames(2);
+        var colliders = go.GetComponentInChildren<StickmanStartGenerator>()!.colliders;
+        Assert.Equal(14, colliders.Length);
+        for (int i = 0; i < colliders.Length; i++)
+            for (int j = i + 1; j < colliders.Length; j++)
+                Assert.True(Physics2D.GetIgnoreCollision(colliders[i], colliders[j]), $"{colliders[i].transform.parent!.name} and {colliders[j].transform.parent!.name}");
     }
 
     [Fact]
