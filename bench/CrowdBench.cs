@@ -25,6 +25,7 @@ public static class CrowdBench
 
     public static int Run(string[] args)
     {
+        if (Environment.GetEnvironmentVariable("CROWD_MEMBERS") is not null) { CrowdBenchTrace.Members(); return 0; }
         // an unmeasured pass first, so the JIT has tiered up what the measured passes run
         Crowd(16);
         Heap();
@@ -88,14 +89,27 @@ public static class CrowdBench
         var world = arena.World;
         world.Flush();
         var bare = new CrowdBenchBare(world);
+        var mode = Environment.GetEnvironmentVariable("CROWD_FNC");
+        if (mode is not null)
+        {
+            var cm = world.Aether.ContactManager;
+            var filter = cm.ContactFilter;
+            if (mode == "nofilter") cm.ContactFilter = null;
+            long f0 = Stopwatch.GetTimestamp();
+            world.FindNewContactsBeforeSolve();
+            Console.Error.WriteLine($"find new contacts ({mode}): {Stopwatch.GetElapsedTime(f0).TotalMilliseconds:0.000} ms, contacts {world.Aether.ContactCount}");
+            cm.ContactFilter = filter;
+        }
         double sum = 0, worst = 0, worstStep = 0, stepSum = 0, sync = 0, solve = 0, wb = 0, del = 0;
         int steps = 0, worstAt = 0;
         for (int i = 0; i < frames; i++)
         {
             int before = world.StepCount;
+            long fc = PhysicsWorld.FilterCalls;
             long t0 = Stopwatch.GetTimestamp();
             arena.H.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i < 3 && Environment.GetEnvironmentVariable("CROWD_TRACE") is not null) Console.Error.WriteLine($"frame {i}: {ms:0.000} ms, filter calls {PhysicsWorld.FilterCalls - fc}");
             sum += ms;
             if (ms > worst) { worst = ms; worstAt = i; }
             if (world.StepCount != before)

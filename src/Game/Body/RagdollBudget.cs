@@ -8,7 +8,7 @@ namespace QuillHaven.Body;
 public sealed class RagdollBudget
 {
     /// <summary>Corpses that may fall at the same time (0 or less: no cap).</summary>
-    public static int maxFalling = 12;
+    public static int maxFalling = 6;
 
     private readonly List<StickmanStartGenerator> _falling = new();
 
@@ -28,6 +28,17 @@ public sealed class RagdollBudget
             _falling.RemoveAt(0);
             oldest.freezeNow();
         }
+    }
+
+    /// <summary>
+    /// True when a corpse released now would only push out one that was released in this same step: in a mass death
+    /// the newcomer then stays frozen rather than turning dynamic and back in one step (which costs the solver a
+    /// search for every pair its bones could touch).
+    /// </summary>
+    internal bool FullThisStep(long step)
+    {
+        int cap = maxFalling;
+        return cap > 0 && _falling.Count >= cap && _falling[0].releasedAtStep == step;
     }
 
     internal void Remove(StickmanStartGenerator corpse) => _falling.Remove(corpse);

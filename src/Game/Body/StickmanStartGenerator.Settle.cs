@@ -40,8 +40,20 @@ public partial class StickmanStartGenerator
     /// <summary>True once the released body has been made static where it lies.</summary>
     public bool frozen => _frozen;
 
+    /// <summary>The physics step at which the body last started to fall.</summary>
+    [RuntimeState] internal long releasedAtStep = -1;
+
+    // released when the budget is already spent on corpses of this same step: frozen where it stands
+    private void holdFrozen(Rigidbody2D[] bones)
+    {
+        stopFalling();
+        _bones = bones;
+        _frozen = true;
+    }
+
     private void startFalling(Rigidbody2D[] bones, int steps)
     {
+        releasedAtStep = GameHost.Current.Time.fixedStepCount;
         _bones = bones;
         _fallingJoints = null;
         _falling = true;

@@ -105,12 +105,14 @@ public partial class StickmanStartGenerator : Behaviour
         float world = MathF.Abs(Physics2D.gravity.Y);
         float scale = !isStatic && fallGravity > 0f && world > 1e-3f ? fallGravity / world : 0f;
         var bodies = GetComponentsInChildren<Rigidbody2D>(true);
+        bool held = !isStatic && RagdollBudget.Of(GameHost.Current).FullThisStep(GameHost.Current.Time.fixedStepCount);
         foreach (var rb in bodies)
         {
-            rb.bodyType = isStatic ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
+            rb.bodyType = isStatic || held ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
             if (scale > 0f) rb.gravityScale = scale;
         }
         if (isStatic) stopFalling();
+        else if (held) holdFrozen(bodies);
         else startFalling(bodies, 0);
     }
 
