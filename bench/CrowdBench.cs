@@ -95,9 +95,11 @@ public static class CrowdBench
             var cm = world.Aether.ContactManager;
             var filter = cm.ContactFilter;
             if (mode == "nofilter") cm.ContactFilter = null;
+            int g0 = GC.CollectionCount(0);
+            long al = GC.GetAllocatedBytesForCurrentThread();
             long f0 = Stopwatch.GetTimestamp();
             world.FindNewContactsBeforeSolve();
-            Console.Error.WriteLine($"find new contacts ({mode}): {Stopwatch.GetElapsedTime(f0).TotalMilliseconds:0.000} ms, contacts {world.Aether.ContactCount}");
+            Console.Error.WriteLine($"find new contacts ({mode}): {Stopwatch.GetElapsedTime(f0).TotalMilliseconds:0.000} ms, contacts {world.Aether.ContactCount}, gen0 {GC.CollectionCount(0) - g0}, bytes {GC.GetAllocatedBytesForCurrentThread() - al}");
             cm.ContactFilter = filter;
         }
         double sum = 0, worst = 0, worstStep = 0, stepSum = 0, sync = 0, solve = 0, wb = 0, del = 0;
