@@ -11,7 +11,8 @@ namespace QuillHaven.Bench;
 /// of them: standing, in the first second after all die at once (fresh corpses) and 5 s later (settled
 /// corpses); a heap of 50 fresh corpses struck by 25 arrows; how long until every corpse of a heap of 16
 /// sleeps or is static; the growth exponent of each column; and the same bodies stepped in a bare Aether
-/// world for a ratio. Prints one JSON object.
+/// world for a ratio (the bare copy is taken at the start of each window: same bodies, types and poses). Prints
+/// one JSON object. CROWD_TRACE=1 writes where the worst steps go to stderr.
 /// </summary>
 public static class CrowdBench
 {
@@ -25,7 +26,6 @@ public static class CrowdBench
 
     public static int Run(string[] args)
     {
-        if (Environment.GetEnvironmentVariable("CROWD_MEMBERS") is not null) { CrowdBenchTrace.Members(); return 0; }
         // an unmeasured pass first, so the JIT has tiered up what the measured passes run
         Crowd(16);
         Heap();
@@ -53,11 +53,17 @@ public static class CrowdBench
         var settle = Settle16();
         sb.Append(inv, $"\"heap16\":{{\"secondsUntilAllAsleepOrStatic\":{settle:0.00}}},");
         var fresh64 = rows[^1].Fresh;
+        var fresh16 = rows[2].Fresh;
+        bool settledCheap = rows.TrueForAll(r => r.Settled.Mean <= 1.2 * r.Stand.Mean);
+        sb.Append(inv, $"\"goals\":{{\"fresh64MeanAtMost2\":{B(fresh64.Mean <= 2)},\"fresh64WorstStepAtMost5\":{B(fresh64.WorstStep <= 5)},\"heapWorstStepAtMost5\":{B(heap.WorstStep <= 5)},");
+        sb.Append(inv, $"\"fresh16MeanAtMost0_4\":{B(fresh16.Mean <= 0.4)},\"settledAtMost1_2xStanding\":{B(settledCheap)},\"heap16SettledWithin2_5s\":{B(settle <= 2.5)}}},");
         sb.Append(inv, $"\"bareRatio\":{{\"fresh64StepMean\":{fresh64.StepMean / fresh64.BareMean:0.00},\"standing64StepMean\":{rows[^1].Stand.StepMean / rows[^1].Stand.BareMean:0.00},\"settled64StepMean\":{rows[^1].Settled.StepMean / rows[^1].Settled.BareMean:0.00}}}");
         sb.Append('}');
         Console.WriteLine(sb.ToString());
         return 0;
     }
+
+    private static string B(bool b) => b ? "true" : "false";
 
     private static void Write(StringBuilder sb, CultureInfo inv, string name, Window w)
         => sb.Append(inv, $"\"{name}\":{{\"meanFrameMs\":{w.Mean:0.000},\"worstFrameMs\":{w.Worst:0.000},\"worstStepMs\":{w.WorstStep:0.000},\"meanStepMs\":{w.StepMean:0.000},\"bareMeanStepMs\":{w.BareMean:0.000},\"bareWorstStepMs\":{w.BareWorst:0.000},\"phasesMs\":{{\"sync\":{w.Sync:0.000},\"solve\":{w.Solve:0.000},\"writeBack\":{w.WriteBack:0.000},\"deliver\":{w.Deliver:0.000}}},\"worstFrameAt\":{w.WorstFrameAt}}}");
@@ -89,29 +95,14 @@ public static class CrowdBench
         var world = arena.World;
         world.Flush();
         var bare = new CrowdBenchBare(world);
-        var mode = Environment.GetEnvironmentVariable("CROWD_FNC");
-        if (mode is not null)
-        {
-            var cm = world.Aether.ContactManager;
-            var filter = cm.ContactFilter;
-            if (mode == "nofilter") cm.ContactFilter = null;
-            int g0 = GC.CollectionCount(0);
-            long al = GC.GetAllocatedBytesForCurrentThread();
-            long f0 = Stopwatch.GetTimestamp();
-            world.FindNewContactsBeforeSolve();
-            Console.Error.WriteLine($"find new contacts ({mode}): {Stopwatch.GetElapsedTime(f0).TotalMilliseconds:0.000} ms, contacts {world.Aether.ContactCount}, gen0 {GC.CollectionCount(0) - g0}, bytes {GC.GetAllocatedBytesForCurrentThread() - al}");
-            cm.ContactFilter = filter;
-        }
         double sum = 0, worst = 0, worstStep = 0, stepSum = 0, sync = 0, solve = 0, wb = 0, del = 0;
         int steps = 0, worstAt = 0;
         for (int i = 0; i < frames; i++)
         {
             int before = world.StepCount;
-            long fc = PhysicsWorld.FilterCalls;
             long t0 = Stopwatch.GetTimestamp();
             arena.H.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (i < 3 && Environment.GetEnvironmentVariable("CROWD_TRACE") is not null) Console.Error.WriteLine($"frame {i}: {ms:0.000} ms, filter calls {PhysicsWorld.FilterCalls - fc}");
             sum += ms;
             if (ms > worst) { worst = ms; worstAt = i; }
             if (world.StepCount != before)

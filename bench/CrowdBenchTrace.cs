@@ -6,13 +6,6 @@ namespace QuillHaven.Bench;
 /// <summary>What the contacts of the host world are made of (CROWD_TRACE=1).</summary>
 internal static class CrowdBenchTrace
 {
-    public static void Members()
-    {
-        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly;
-        foreach (var m in typeof(nkast.Aether.Physics2D.Dynamics.ContactManager).GetMethods(all)) Console.Error.WriteLine($"CM {(m.IsPublic ? "public" : m.IsAssembly ? "internal" : "private")} {m.Name}");
-        foreach (var f in typeof(nkast.Aether.Physics2D.Dynamics.World).GetFields(all)) Console.Error.WriteLine($"W field {f.Name}");
-    }
-
     public static void SelfIgnores(string when, StickmanArcherController body)
     {
         var gen = body.GetComponent<QuillHaven.Body.StickmanStartGenerator>()!;

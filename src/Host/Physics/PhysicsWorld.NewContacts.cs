@@ -19,5 +19,5 @@ public sealed partial class PhysicsWorld
         catch (ArgumentException) { return null; }
     }
 
-    internal void FindNewContactsBeforeSolve() => FindNewContactsNow?.Invoke(Aether.ContactManager);
+    private void FindNewContactsBeforeSolve() => FindNewContactsNow?.Invoke(Aether.ContactManager);
 }

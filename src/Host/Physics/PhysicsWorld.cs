@@ -303,10 +303,8 @@ public sealed partial class PhysicsWorld : IDisposable
         f.CollidesWith = w;
     }
 
-    internal static long FilterCalls;
     private bool ShouldCollide(nkast.Aether.Physics2D.Dynamics.Fixture fa, nkast.Aether.Physics2D.Dynamics.Fixture fb)
     {
-        FilterCalls++;
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
         if (_ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b))) return false;
         return true;

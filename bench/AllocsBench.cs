@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+using QuillHaven.Core;
+using QuillHaven.Host.Diagnostics;
+using QuillHaven.Host.Objects;
+using QuillHaven.Host.Testing;
+using QuillHaven.Modes.Practice;
+
+namespace QuillHaven.Bench;
+
+/// <summary>
+/// `allocs`: the practice range played by the bot for 300 s after 20 s of warm-up; the bytes each frame allocates,
+/// summed by what happened in that frame (a shot, a hit, a kill, a respawn, or nothing). Prints one JSON object.
+/// </summary>
+public static class AllocsBench
+{
+    public static int Run(string[] args)
+    {
+        GameOptions.Reset();
+        GameOptions.Autoplay = true;
+        using var h = new HeadlessHarness(seed: 7);
+        h.Host.MakeCurrent();
+        h.Host.Logger.WriteToStderr = false;
+        GameContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadSceneImmediate("Practice");
+        var practice = EngineObject.FindObjectOfType<PracticeController>()!;
+        int spawned = 0;
+        practice.enemySpawned += _ => spawned++;
+        var counters = RunCounters.Of(h.Host);
+        // the first frames of each kind, JIT and all: where the first hit and the first death spend their time
+        var firsts = new Dictionary<string, double>();
+        var slow = new List<string>();
+        for (int f = 0; f < 20 * 60; f++)
+        {
+            long shots0 = counters.Get("shots"), hits0 = counters.Get("hits"), kills0 = counters.Get("kills");
+            int sp0 = spawned;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            h.Step();
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            string kind = spawned != sp0 ? "respawn" : counters.Get("kills") != kills0 ? "kill" : counters.Get("hits") != hits0 ? "hit"
+                : counters.Get("shots") != shots0 ? "shot" : "other";
+            if (kind != "other" && !firsts.ContainsKey(kind)) firsts[kind] = ms;
+            if ((ms > 2.0 || kind == "respawn") && f > 3) slow.Add($"{f}:{kind}:{ms:0.0}");
+        }
+        var sums = new Dictionary<string, (long Bytes, int Frames, int Allocating)>();
+        long solverBefore = Host.Physics.PhysicsWorld.For(h.Host).TotalSolverBytes;
+        for (int f = 0; f < 300 * 60; f++)
+        {
+            long shots = counters.Get("shots"), hits = counters.Get("hits"), kills = counters.Get("kills");
+            int sp = spawned;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            h.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            string kind = spawned != sp ? "respawn" : counters.Get("kills") != kills ? "kill" : counters.Get("hits") != hits ? "hit"
+                : counters.Get("shots") != shots ? "shot" : "other";
+            var s = sums.GetValueOrDefault(kind);
+            sums[kind] = (s.Bytes + bytes, s.Frames + 1, s.Allocating + (bytes > 0 ? 1 : 0));
+        }
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("{\"mode\":\"allocs\",\"seconds\":300,");
+        sb.Append("\"firstFrameMs\":{");
+        sb.Append(string.Join(",", firsts.Select(x => string.Create(inv, $"\"{x.Key}\":{x.Value:0.00}"))));
+        sb.Append("},\"slowFramesInWarmup\":\"").Append(string.Join(" ", slow)).Append("\",");
+        sb.Append(inv, $"\"solverBytes\":{Host.Physics.PhysicsWorld.For(h.Host).TotalSolverBytes - solverBefore},\"byFrameKind\":{{");
+        bool first = true;
+        foreach (var (k, v) in sums.OrderBy(x => x.Key))
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            sb.Append(inv, $"\"{k}\":{{\"frames\":{v.Frames},\"allocatingFrames\":{v.Allocating},\"bytes\":{v.Bytes},\"bytesPerFrame\":{(double)v.Bytes / Math.Max(1, v.Frames):0.0}}}");
+        }
+        sb.Append("}}");
+        Console.WriteLine(sb.ToString());
+        return 0;
+    }
+}
