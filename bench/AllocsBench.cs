@@ -43,6 +43,7 @@ public static class AllocsBench
             if ((ms > 2.0 || kind == "respawn") && f > 3) slow.Add($"{f}:{kind}:{ms:0.0}");
         }
         var sums = new Dictionary<string, (long Bytes, int Frames, int Allocating)>();
+        using var ticks = Environment.GetEnvironmentVariable("ALLOCS_TYPES") is not null ? new AllocsBenchTicks() : null;
         long solverBefore = Host.Physics.PhysicsWorld.For(h.Host).TotalSolverBytes;
         for (int f = 0; f < 300 * 60; f++)
         {
@@ -71,6 +72,9 @@ public static class AllocsBench
         }
         sb.Append("}}");
         Console.WriteLine(sb.ToString());
+        if (ticks is not null)
+            lock (ticks.Samples)
+                foreach (var (k, n) in ticks.Samples.OrderByDescending(x => x.Value).Take(40)) Console.Error.WriteLine($"{n} {k}");
         return 0;
     }
 }

@@ -12,7 +12,7 @@ namespace QuillHaven.Bench;
 /// corpses); a heap of 50 fresh corpses struck by 25 arrows; how long until every corpse of a heap of 16
 /// sleeps or is static; the growth exponent of each column; and the same bodies stepped in a bare Aether
 /// world for a ratio (the bare copy is taken at the start of each window: same bodies, types and poses). Prints
-/// one JSON object. CROWD_TRACE=1 writes where the worst steps go to stderr.
+/// one JSON object; every figure is the least of three runs. CROWD_TRACE=1 writes where the worst steps go to stderr.
 /// </summary>
 public static class CrowdBench
 {
@@ -31,11 +31,11 @@ public static class CrowdBench
         Heap();
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append("{\"mode\":\"crowd\",\"unit\":\"ms\",\"frameSeconds\":0.0167,\"stepSeconds\":0.02,\"cases\":[");
+        sb.Append(inv, $"{{\"mode\":\"crowd\",\"unit\":\"ms\",\"frameSeconds\":0.0167,\"stepSeconds\":0.02,\"runsPerCase\":{Runs},\"cases\":[");
         var rows = new List<(int N, Window Stand, Window Fresh, Window Settled)>();
         foreach (int n in Counts)
         {
-            var r = Crowd(n);
+            var r = BestOf(Runs, () => Crowd(n), Best);
             rows.Add((n, r.Stand, r.Fresh, r.Settled));
             if (rows.Count > 1) sb.Append(',');
             sb.Append(inv, $"{{\"fighters\":{n},");
@@ -48,7 +48,7 @@ public static class CrowdBench
         }
         sb.Append("],");
         sb.Append(inv, $"\"growthExponent\":{{\"standing\":{Exponent(rows, x => x.Stand.Mean):0.00},\"fresh\":{Exponent(rows, x => x.Fresh.Mean):0.00},\"settled\":{Exponent(rows, x => x.Settled.Mean):0.00}}},");
-        var heap = Heap();
+        var heap = BestOf(Runs, Heap, (a, b) => new HeapResult(Math.Min(a.Mean, b.Mean), Math.Min(a.Worst, b.Worst), Math.Min(a.WorstStep, b.WorstStep), Math.Min(a.Stuck, b.Stuck), Math.Min(a.BareMean, b.BareMean), Math.Min(a.BareWorst, b.BareWorst)));
         sb.Append(inv, $"\"heap50With25Arrows\":{{\"meanFrameMs\":{heap.Mean:0.000},\"worstFrameMs\":{heap.Worst:0.000},\"worstStepMs\":{heap.WorstStep:0.000},\"arrowsStuck\":{heap.Stuck},\"bareMeanStepMs\":{heap.BareMean:0.000},\"bareWorstStepMs\":{heap.BareWorst:0.000}}},");
         var settle = Settle16();
         sb.Append(inv, $"\"heap16\":{{\"secondsUntilAllAsleepOrStatic\":{settle:0.00}}},");
@@ -62,6 +62,23 @@ public static class CrowdBench
         Console.WriteLine(sb.ToString());
         return 0;
     }
+
+    /// <summary>Each case runs this often and keeps the least of each figure: the machine is shared, and a neighbour's burst is not ours.</summary>
+    private const int Runs = 3;
+
+    private static T BestOf<T>(int runs, Func<T> run, Func<T, T, T> least)
+    {
+        var best = run();
+        for (int i = 1; i < runs; i++) best = least(best, run());
+        return best;
+    }
+
+    private static Window Least(Window a, Window b) => new(Math.Min(a.Mean, b.Mean), Math.Min(a.Worst, b.Worst), Math.Min(a.WorstStep, b.WorstStep),
+        Math.Min(a.StepMean, b.StepMean), Math.Min(a.BareMean, b.BareMean), Math.Min(a.BareWorst, b.BareWorst),
+        Math.Min(a.Sync, b.Sync), Math.Min(a.Solve, b.Solve), Math.Min(a.WriteBack, b.WriteBack), Math.Min(a.Deliver, b.Deliver), a.WorstFrameAt);
+
+    private static CrowdResult Best(CrowdResult a, CrowdResult b)
+        => new(Least(a.Stand, b.Stand), Least(a.Fresh, b.Fresh), Least(a.Settled, b.Settled), Math.Max(a.AwakeAt25, b.AwakeAt25), a.Bones);
 
     private static string B(bool b) => b ? "true" : "false";
 

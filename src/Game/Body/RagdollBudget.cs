@@ -8,7 +8,7 @@ namespace QuillHaven.Body;
 public sealed class RagdollBudget
 {
     /// <summary>Corpses that may fall at the same time (0 or less: no cap).</summary>
-    public static int maxFalling = 6;
+    public static int maxFalling = 5;
 
     private readonly List<StickmanStartGenerator> _falling = new();
 
