@@ -16,6 +16,7 @@ public static class AllocsBench
 {
     public static int Run(string[] args)
     {
+        using var jit = Environment.GetEnvironmentVariable("ALLOCS_JIT") is not null ? new AllocsBenchJit() : null;
         GameOptions.Reset();
         GameOptions.Autoplay = true;
         using var h = new HeadlessHarness(seed: 7);
@@ -34,13 +35,17 @@ public static class AllocsBench
         {
             long shots0 = counters.Get("shots"), hits0 = counters.Get("hits"), kills0 = counters.Get("kills");
             int sp0 = spawned;
+            if (jit is not null) jit.Frame = f;
+            int gc0 = GC.CollectionCount(0);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             h.Step();
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (jit is not null) jit.Frame = -1;
             string kind = spawned != sp0 ? "respawn" : counters.Get("kills") != kills0 ? "kill" : counters.Get("hits") != hits0 ? "hit"
                 : counters.Get("shots") != shots0 ? "shot" : "other";
             if (kind != "other" && !firsts.ContainsKey(kind)) firsts[kind] = ms;
-            if ((ms > 2.0 || kind == "respawn") && f > 3) slow.Add($"{f}:{kind}:{ms:0.0}");
+            var ps = Host.Physics.PhysicsWorld.For(h.Host).LastStep;
+            if ((ms > 2.0 || kind == "respawn") && f > 3) slow.Add($"{f}:{kind}:{ms:0.0}{(GC.CollectionCount(0) != gc0 ? ":gc" : "")}(sync {ps.syncMs:0.0} solve {ps.solveMs:0.0} wb {ps.writeBackMs:0.0} deliver {ps.deliverMs:0.0})");
         }
         var sums = new Dictionary<string, (long Bytes, int Frames, int Allocating)>();
         using var ticks = Environment.GetEnvironmentVariable("ALLOCS_TYPES") is not null ? new AllocsBenchTicks() : null;
@@ -72,6 +77,9 @@ public static class AllocsBench
         }
         sb.Append("}}");
         Console.WriteLine(sb.ToString());
+        if (jit is not null)
+            lock (jit.Compiled)
+                foreach (var (fr, m) in jit.Compiled) if (fr > 3) Console.Error.WriteLine($"jit in frame {fr}: {m}");
         if (ticks is not null)
             lock (ticks.Samples)
                 foreach (var (k, n) in ticks.Samples.OrderByDescending(x => x.Value).Take(40)) Console.Error.WriteLine($"{n} {k}");

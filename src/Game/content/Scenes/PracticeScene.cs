@@ -107,9 +107,11 @@ public sealed class PracticeScene : IContentModule
         }
         foreach (var t in host.GetTypes())
         {
-            if (t.Namespace is "QuillHaven.Host.Physics" or "QuillHaven.Host.Effects") Compile(t);
+            if (t.Namespace is "QuillHaven.Host.Physics" or "QuillHaven.Host.Effects" or "QuillHaven.Host.Tween" or "QuillHaven.Host.Events") Compile(t);
         }
         foreach (var t in typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly.GetTypes()) Compile(t);
+        // the solver's generic helpers are compiled only by using them
+        PhysicsWorld.WarmUpSolver();
     }
 
     private static void Compile(Type t)
