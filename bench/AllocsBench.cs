@@ -50,6 +50,8 @@ public static class AllocsBench
         var sums = new Dictionary<string, (long Bytes, int Frames, int Allocating)>();
         using var ticks = Environment.GetEnvironmentVariable("ALLOCS_TYPES") is not null ? new AllocsBenchTicks() : null;
         long solverBefore = Host.Physics.PhysicsWorld.For(h.Host).TotalSolverBytes;
+        int lastKill = -1, lastShot = -1;
+        var otherLog = new List<string>();
         for (int f = 0; f < 300 * 60; f++)
         {
             long shots = counters.Get("shots"), hits = counters.Get("hits"), kills = counters.Get("kills");
@@ -59,6 +61,9 @@ public static class AllocsBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             string kind = spawned != sp ? "respawn" : counters.Get("kills") != kills ? "kill" : counters.Get("hits") != hits ? "hit"
                 : counters.Get("shots") != shots ? "shot" : "other";
+            if (kind is "kill") lastKill = f;
+            if (kind is "shot") lastShot = f;
+            if (kind == "other" && bytes > 0 && otherLog.Count < 60) otherLog.Add($"{f}:{bytes}B:kill+{f - lastKill}:shot+{f - lastShot}");
             var s = sums.GetValueOrDefault(kind);
             sums[kind] = (s.Bytes + bytes, s.Frames + 1, s.Allocating + (bytes > 0 ? 1 : 0));
         }
@@ -75,7 +80,7 @@ public static class AllocsBench
             first = false;
             sb.Append(inv, $"\"{k}\":{{\"frames\":{v.Frames},\"allocatingFrames\":{v.Allocating},\"bytes\":{v.Bytes},\"bytesPerFrame\":{(double)v.Bytes / Math.Max(1, v.Frames):0.0}}}");
         }
-        sb.Append("}}");
+        sb.Append("},\"otherAllocatingFrames\":\"").Append(string.Join(" ", otherLog)).Append("\"}");
         Console.WriteLine(sb.ToString());
         if (jit is not null)
             lock (jit.Compiled)

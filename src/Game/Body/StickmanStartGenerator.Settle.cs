@@ -55,7 +55,6 @@ public partial class StickmanStartGenerator
     {
         releasedAtStep = GameHost.Current.Time.fixedStepCount;
         _bones = bones;
-        _fallingJoints = null;
         _falling = true;
         _frozen = false;
         _steps = steps;
@@ -67,7 +66,6 @@ public partial class StickmanStartGenerator
         if (_falling) RagdollBudget.Of(GameHost.Current).Remove(this);
         _falling = false;
         _steps = 0;
-        _fallingJoints = null;
     }
 
     protected override void OnDestroy() => stopFalling();
@@ -96,7 +94,7 @@ public partial class StickmanStartGenerator
         _fallingJoints ??= GetComponentsInChildren<HingeJoint2D>();
         foreach (var j in _fallingJoints)
         {
-            if (j is null || !j.useLimits) continue;
+            if (j is null || j.IsDestroyed || !j.useLimits) continue;
             var l = j.limits;
             float a = j.jointAngle;
             if (a < l.min - settleLimitSlack || a > l.max + settleLimitSlack) return false;

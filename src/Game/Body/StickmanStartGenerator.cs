@@ -120,9 +120,13 @@ public partial class StickmanStartGenerator : Behaviour
     public void resetHingeJoint2D()
     {
         bool mirrored = transform.lossyScale.X < 0f;
-        foreach (var old in GetComponentsInChildren<HingeJoint2D>(true))
+        var olds = GetComponentsInChildren<HingeJoint2D>(true);
+        var freshJoints = new HingeJoint2D[olds.Length];
+        int n = 0;
+        foreach (var old in olds)
         {
             var fresh = old.gameObject.AddComponent<HingeJoint2D>();
+            freshJoints[n++] = fresh;
             fresh.enableCollision = old.enableCollision;
             fresh.connectedBody = old.connectedBody;
             fresh.anchor = old.anchor;
@@ -139,6 +143,8 @@ public partial class StickmanStartGenerator : Behaviour
             old.enabled = false;
             DestroyImmediate(old);
         }
+        // the settle check reads them later; found now, at the death, rather than in a quiet step
+        _fallingJoints = freshJoints;
     }
 
     public void addAspect(string name, StickmanJoint[] joints) => aspects[name] = joints;
