@@ -17,13 +17,9 @@ public static class AllocsBench
     public static int Run(string[] args)
     {
         using var jit = Environment.GetEnvironmentVariable("ALLOCS_JIT") is not null ? new AllocsBenchJit() : null;
-        GameOptions.Reset();
-        GameOptions.Autoplay = true;
         using var h = new HeadlessHarness(seed: 7);
-        h.Host.MakeCurrent();
         h.Host.Logger.WriteToStderr = false;
-        GameContent.RegisterAll(h.Host);
-        h.Host.Scenes.LoadSceneImmediate("Practice");
+        GameBoot.Start(h.Host, GameOptions.Default with { Autoplay = true }).LoadScene("Practice");
         var practice = EngineObject.FindObjectOfType<PracticeController>()!;
         int spawned = 0;
         practice.enemySpawned += _ => spawned++;

@@ -30,7 +30,7 @@ internal sealed class CrowdBenchArena : IDisposable
         H = new HeadlessHarness(seed);
         H.Host.MakeCurrent();
         H.Host.Logger.WriteToStderr = false;
-        GameContent.RegisterAll(H.Host);
+        GameBoot.Start(H.Host);
         Physics2D.gravity = PracticeScene.Gravity;
         PracticeScene.SetUpCollisions();
         Camera.CreateMain();

@@ -12,7 +12,7 @@ namespace QuillHaven.Bench;
 
 /// <summary>
 /// The host's quick figures, printed as one JSON object: Instantiate of a 40-object tree with 60
-/// components, the loop's own cost per frame with 1,000 idle behaviours, and flushed store writes.
+/// components, the loop's own cost per frame with 1,000 idle behaviours, flushed store writes, and a frame that writes 50 keys.
 /// Stopwatch and the thread's allocation counter; finishes in seconds.
 /// </summary>
 public static class HostBench
@@ -197,6 +197,7 @@ public static class HostBench
             store.Save();
             double seconds = (double)(Stopwatch.GetTimestamp() - t0) / Stopwatch.Frequency;
             result["store_writes_per_second"] = Math.Round(10_000 / seconds);
+            FrameOf50Writes(result, store);
         }
         catch (Exception e)
         {
@@ -206,6 +207,46 @@ public static class HostBench
         {
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private sealed class LevelEnd : Behaviour
+    {
+        public string[] keys = [];
+        public int round;
+
+        protected internal override void Update()
+        {
+            round++;
+            for (int i = 0; i < keys.Length; i++) Settings.SetInt(keys[i], round + i);
+        }
+    }
+
+    /// <summary>A frame that writes 50 keys (a level end will), the store's commit included.</summary>
+    private static void FrameOf50Writes(Dictionary<string, object?> result, ISettingsStore store)
+    {
+        var clock = new FixedClock(1.0 / 60.0);
+        var host = new GameHost(clock, store, 1);
+        host.Logger.WriteToStderr = false;
+        var writer = new GameObject("level end").AddComponent<LevelEnd>();
+        writer.keys = new string[50];
+        for (int i = 0; i < writer.keys.Length; i++) writer.keys[i] = "LS" + i.ToString(CultureInfo.InvariantCulture);
+        const int frames = 100;
+        var micros = new double[frames];
+        host.Step();
+        for (int f = 0; f < frames; f++)
+        {
+            clock.Advance(clock.FrameSeconds);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            micros[f] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+        }
+        store.Save();
+        Array.Sort(micros);
+        result["store_frame_50_writes_median_us"] = Round(micros[frames / 2]);
+        result["store_frame_50_writes_p90_us"] = Round(micros[frames * 9 / 10]);
+        result["store_frame_writes_per_second"] = Math.Round(50 / (micros[frames / 2] / 1e6));
+        host.Store = new MemorySettingsStore(); // the caller disposes the file store
+        host.Dispose();
     }
 
     /// <summary>The store's constructor that takes a file path first (any further parameters keep their defaults).</summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using QuillHaven;
 using QuillHaven.Host.Mathematics;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Testing;
@@ -9,8 +10,8 @@ using QuillHaven.Host.Testing;
 namespace QuillHaven.Bench;
 
 /// <summary>
-/// `physics`: steps a busy arena (3 living fighters of 14 static bones posed every step, 15 ragdolls
-/// of 14 bodies and 13 limited hinges settling, 25 projectiles flying and 25 stuck) through the host's
+/// `physics`: steps a busy arena of the game's own stick figures (3 living fighters of 14 static bones posed
+/// every step, 15 ragdolls of 14 bodies and 13 limited hinges settling, 25 projectiles flying and 25 stuck) through the host's
 /// physics, and a bare Aether world holding the same bodies beside it, and prints one JSON object:
 /// step times (median, p99, max) of both, their ratio, bytes allocated per step, and the same figures
 /// for the 5 s after two fighters die at once.
@@ -69,6 +70,7 @@ public static class PhysicsBench
         using var harness = new HeadlessHarness(seed: 42);
         var host = harness.Host;
         host.Logger.WriteToStderr = false;
+        GameBoot.Start(host, new GameOptions { Strict = true });
         var scene = new PhysicsBenchScene();
         scene.Build(new RandomSource(42));
         var world = PhysicsWorld.For(host);
@@ -151,6 +153,7 @@ public static class PhysicsBench
         r.Joints = world.Aether.JointList.Count;
         r.Hits = PhysicsBenchScene.ContactHits - hits0;
         r.Warnings = host.Logger.Warnings;
+        if (Environment.GetEnvironmentVariable("PHYSICS_BENCH_LOG") is not null) foreach (var l in host.Logger.Recent) Console.Error.WriteLine(l);
         r.Frozen = frozen.Count;
         return r;
     }

@@ -14,6 +14,10 @@ internal sealed class PhysicsBenchBareWorld
     private readonly AWorld _world;
     private readonly Dictionary<ABody, ABody> _bodies = new();
     private readonly Dictionary<Joint, Joint> _joints = new();
+    private readonly HashSet<Joint> _live = new();
+    // the fighters' bones fall under a scaled gravity, which Aether gives only as a force (as the host does)
+    private readonly List<(ABody Bare, Rigidbody2D Rb)> _scaled = new();
+    private readonly List<(Joint Host, Joint Bare)> _gone = new();
     private readonly List<(ABody Bare, ABody Host)> _posed = new();
     private nkast.Aether.Physics2D.Common.Vector2[] _poses = new nkast.Aether.Physics2D.Common.Vector2[64];
     private float[] _angles = new float[64];
@@ -44,6 +48,8 @@ internal sealed class PhysicsBenchBareWorld
         short group = 1;
         foreach (var fig in scene.Fighters) Group(fig, group++);
         foreach (var fig in scene.Ragdolls) Group(fig, group++);
+        foreach (var fig in scene.Fighters) Scaled(fig);
+        foreach (var fig in scene.Ragdolls) Scaled(fig);
         Mirror();
     }
 
@@ -57,11 +63,32 @@ internal sealed class PhysicsBenchBareWorld
         }
     }
 
+    private void Scaled(PhysicsBenchScene.Figure fig)
+    {
+        foreach (var rb in fig.Bodies)
+            if (rb.Body is not null) _scaled.Add((_bodies[rb.Body], rb));
+    }
+
     /// <summary>Copies what the scene changed in the host (new joints, body types, masses); true when anything changed.</summary>
     public bool Mirror()
     {
         bool changed = false;
         var joints = _host.Aether.JointList;
+        // a death rebuilds the body's hinges: the ones the host dropped go from the bare world too
+        if (_joints.Count > 0)
+        {
+            _live.Clear();
+            for (int i = 0; i < joints.Count; i++) _live.Add(joints[i]);
+            _gone.Clear();
+            foreach (var (hj, bj) in _joints)
+                if (!_live.Contains(hj)) _gone.Add((hj, bj));
+            foreach (var (hj, bj) in _gone)
+            {
+                _world.Remove(bj);
+                _joints.Remove(hj);
+                changed = true;
+            }
+        }
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
@@ -95,6 +122,7 @@ internal sealed class PhysicsBenchBareWorld
             if (bb.BodyType == hb.BodyType) continue;
             bb.BodyType = hb.BodyType;
             bb.FixedRotation = hb.FixedRotation;
+            bb.IgnoreGravity = hb.IgnoreGravity;
             for (int f = 0; f < hb.FixtureList.Count; f++) bb.FixtureList[f].Shape.Density = hb.FixtureList[f].Shape.Density;
             bb.ResetMassData();
             bb.LinearVelocity = hb.LinearVelocity;
@@ -142,6 +170,15 @@ internal sealed class PhysicsBenchBareWorld
         }
         _launches.Clear();
         for (int i = 0; i < _posed.Count; i++) _posed[i].Bare.SetTransformIgnoreContacts(ref _poses[i], _angles[i]);
+        var g = _world.Gravity;
+        for (int i = 0; i < _scaled.Count; i++)
+        {
+            var (b, rb) = _scaled[i];
+            float gs = rb.gravityScale;
+            if (b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic || gs == 1f || gs == 0f || !b.Awake) continue;
+            float k = b.Mass * gs;
+            b.ApplyForce(new nkast.Aether.Physics2D.Common.Vector2(g.X * k, g.Y * k));
+        }
         var it = new nkast.Aether.Physics2D.Dynamics.SolverIterations
         {
             VelocityIterations = _host.velocityIterations,

@@ -1,41 +1,26 @@
 using System.Numerics;
+using QuillHaven.Body;
+using QuillHaven.Content.Fighters;
 using QuillHaven.Host;
+using QuillHaven.Host.Assets;
 using QuillHaven.Host.Mathematics;
 using QuillHaven.Host.Objects;
 using QuillHaven.Host.Physics;
+using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Bench;
 
 /// <summary>The busy arena of the physics bench: fighters, ragdolls, projectiles, ground.</summary>
 internal sealed class PhysicsBenchScene
 {
-    /// <summary>One bone of the stick figure: parent index, where it hangs on the parent (−1 start, +1 end), angle to the parent, length, thickness.</summary>
-    private readonly record struct BoneSpec(string Name, int Parent, float At, float Angle, float Length, float Thickness, float Limit);
-
-    private static readonly BoneSpec[] Skeleton =
-    {
-        new("Pelvis_BBB", -1, 0f, 90f, 12f, 10f, 0f),
-        new("BackBone_BBB", 0, 1f, 0f, 40f, 10f, 20f),
-        new("Shoulder_BBB", 1, 1f, 0f, 10f, 10f, 15f),
-        new("Neck_HHH", 2, 1f, 0f, 8f, 8f, 20f),
-        new("Head_HHH", 3, 1f, 0f, 26f, 26f, 30f),
-        new("Hand_HHHAND", 2, 1f, 0f, 6f, 8f, 10f),
-        new("L_Arm_HHHAND", 5, 1f, 150f, 30f, 8f, 60f),
-        new("L_Wrist_HHHAND", 6, 1f, 20f, 30f, 8f, 70f),
-        new("R_Arm_HHHAND", 5, 1f, -150f, 30f, 8f, 60f),
-        new("R_Wrist_HHHAND", 8, 1f, -20f, 30f, 8f, 70f),
-        new("L_Femoral_LLL", 0, -1f, 165f, 40f, 10f, 45f),
-        new("L_Leg_LLL", 10, 1f, 10f, 40f, 10f, 60f),
-        new("R_Femoral_LLL", 0, -1f, -165f, 40f, 10f, 45f),
-        new("R_Leg_LLL", 12, 1f, -10f, 40f, 10f, 60f),
-    };
-
+    /// <summary>One fighter: the game's body under a fighter rectangle standing on its feet.</summary>
     public sealed class Figure
     {
         public GameObject Root = null!;
+        public StickmanStartGenerator Body = null!;
+        /// <summary>The bones in the skeleton's order (parents first; 4 is the head).</summary>
         public readonly Transform[] Bones = new Transform[14];
         public readonly Rigidbody2D[] Bodies = new Rigidbody2D[14];
-        public readonly HingeJoint2D?[] Joints = new HingeJoint2D?[14];
         public readonly float[] BaseAngles = new float[14];
         public bool Alive;
     }
@@ -64,12 +49,13 @@ internal sealed class PhysicsBenchScene
         Physics2D.IgnoreLayerCollision(Layers.NameToLayer("ArrowA"), Layers.NameToLayer("ArrowA"));
 
         for (int f = 0; f < 3; f++)
-            Fighters.Add(BuildFigure("Fighter" + f, new Vector2(-500f + f * 500f, GroundTop + 93f), f == 2, dynamic: false));
+            Fighters.Add(BuildFigure("Fighter" + f, new Vector2(-500f + f * 500f, GroundTop), f == 2, dynamic: false));
         for (int r = 0; r < 15; r++)
         {
-            var pos = new Vector2(-650f + r * 90f + rng.Range(-20f, 20f), GroundTop + 150f + rng.Range(0f, 200f));
+            var pos = new Vector2(-650f + r * 90f + rng.Range(-20f, 20f), GroundTop + 60f + rng.Range(0f, 200f));
             var fig = BuildFigure("Ragdoll" + r, pos, r % 2 == 1, dynamic: true);
             fig.Root.transform.eulerZ = rng.Range(-40f, 40f);
+            Release(fig);
             Ragdolls.Add(fig);
         }
         int arrowLayer = Layers.NameToLayer("ArrowA");
@@ -118,69 +104,43 @@ internal sealed class PhysicsBenchScene
         return rb;
     }
 
-    public Figure BuildFigure(string name, Vector2 at, bool mirrored, bool dynamic)
+    /// <summary>
+    /// A fighter built as the game builds one: the skeleton builder's fourteen bones, prepared by the body generator
+    /// (capsules, no self-collision, offset limits) and held rigid; a dynamic one is released as a death releases it.
+    /// </summary>
+    public Figure BuildFigure(string name, Vector2 feet, bool mirrored, bool dynamic)
     {
         var fig = new Figure { Alive = !dynamic };
-        fig.Root = new GameObject(name);
-        fig.Root.transform.position = new Vector3(at.X, at.Y, 0f);
-        if (mirrored) fig.Root.transform.localScale = new Vector3(-1f, 1f, 1f);
-        var stick = new GameObject("Stickman");
-        stick.transform.SetParent(fig.Root.transform, false);
-        var colliders = new List<Collider2D>();
-        for (int i = 0; i < Skeleton.Length; i++)
+        fig.Root = GameObject.CreateUI(name);
+        var rt = (RectTransform)fig.Root.transform;
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.sizeDelta = new Vector2(StickmanSkeleton.BodyWidth, StickmanSkeleton.FighterHeight);
+        rt.position = new Vector3(feet.X, feet.Y, 0f);
+        var body = StickmanSkeleton.Build(fig.Root.transform);
+        if (mirrored) body.transform.localScale = new Vector3(-1f, 1f, 1f);
+        for (int i = 0; i < StickmanSkeleton.Bones.Length; i++)
         {
-            var s = Skeleton[i];
-            var bone = new GameObject(s.Name);
-            Transform parent;
-            if (s.Parent < 0) parent = stick.transform;
-            else parent = fig.Bones[s.Parent].GetChild(0);
-            bone.transform.SetParent(parent, false);
-            if (s.Parent >= 0)
-            {
-                float half = Skeleton[s.Parent].Length * 0.5f;
-                bone.transform.localPosition = new Vector3(half * s.At, 0f, 0f);
-            }
-            bone.transform.localEulerZ = s.Angle;
-            fig.BaseAngles[i] = s.Angle;
-            var image = new GameObject("TTTTTTTT");
-            image.transform.SetParent(bone.transform, false);
-            image.transform.localPosition = new Vector3(s.Length * 0.5f, 0f, 0f);
-            var cap = image.AddComponent<CapsuleCollider2D>();
-            cap.direction = CapsuleDirection2D.Horizontal;
-            cap.size = new Vector2(s.Length + s.Thickness, s.Thickness);
-            colliders.Add(cap);
-            var rb = bone.AddComponent<Rigidbody2D>();
-            rb.mass = 1f;
-            rb.angularDrag = 0.5f;
-            if (!dynamic)
-            {
-                rb.bodyType = RigidbodyType2D.Static;
-                rb.constraints = RigidbodyConstraints2D.FreezeAll;
-            }
-            fig.Bones[i] = bone.transform;
-            fig.Bodies[i] = rb;
-            if (s.Parent >= 0)
-            {
-                var j = bone.AddComponent<HingeJoint2D>();
-                j.connectedBody = fig.Bodies[s.Parent];
-                j.useLimits = true;
-                j.limits = new JointAngleLimits2D(-s.Limit, s.Limit);
-                j.enabled = dynamic;
-                fig.Joints[i] = j;
-            }
+            var bone = StickmanSkeleton.Bones[i];
+            fig.Bones[i] = fig.Root.transform.Find(StickmanSkeleton.PathOf(bone.name))!;
+            fig.Bodies[i] = fig.Bones[i].GetComponent<Rigidbody2D>()!;
+            fig.BaseAngles[i] = bone.restAngle;
         }
-        // a body never collides with itself
-        for (int a = 0; a < colliders.Count; a++)
-            for (int b = a + 1; b < colliders.Count; b++)
-                Physics2D.IgnoreCollision(colliders[a], colliders[b]);
-        if (dynamic) Flatten(fig);
+        fig.Body = body.AddComponent<StickmanStartGenerator>();
+        fig.Body.enableJoints(false);
+        fig.Body.beStatic(true);
         return fig;
     }
 
-    /// <summary>Moves every bone straight under the figure's root, keeping its world pose, so no bone drags another.</summary>
-    public static void Flatten(Figure fig)
+    /// <summary>The release of the archer's death: the body's material, free bodies, live hinges rebuilt on the present pose, bones apart.</summary>
+    public static void Release(Figure fig)
     {
-        foreach (var bone in fig.Bones) bone.SetParent(fig.Root.transform, true);
+        fig.Alive = false;
+        var material = Resources.Load<PhysicsMaterial2D>("Stickman");
+        foreach (var c in fig.Body.GetComponentsInChildren<Collider2D>(true)) c.sharedMaterial = material;
+        fig.Body.beStatic(false);
+        fig.Body.enableJoints(true);
+        fig.Body.resetHingeJoint2D();
+        FuncHingeJoints.RigibodyApart(fig.Body.transform);
     }
 
     /// <summary>Poses the living fighters' bones as an idle sway.</summary>
@@ -198,18 +158,10 @@ internal sealed class PhysicsBenchScene
         }
     }
 
-    /// <summary>Releases a fighter into a ragdoll, as the game does when it dies.</summary>
+    /// <summary>Releases a fighter into a ragdoll, as the game does when it dies, and throws its head.</summary>
     public static void Kill(Figure fig, Vector2 push)
     {
-        fig.Alive = false;
-        for (int i = 0; i < 14; i++)
-        {
-            var rb = fig.Bodies[i];
-            rb.bodyType = RigidbodyType2D.Dynamic;
-            rb.constraints = RigidbodyConstraints2D.None;
-            if (fig.Joints[i] is { } j) j.enabled = true;
-        }
-        Flatten(fig);
+        Release(fig);
         fig.Bodies[4].velocity = push;
     }
 

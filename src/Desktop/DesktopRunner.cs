@@ -72,12 +72,16 @@ public sealed partial class DesktopRunner
         var store = OpenStore(dataDir);
         _host = new GameHost(clock, store, null, _log);
         if (_o.Seed is { } seed) _host.Random.Reseed(seed);
-        GameOptions.Reset();
-        GameOptions.Autoplay = _o.Autoplay;
-        // the protection secrets come from the environment or the data folder's settings file
-        QuillHaven.Economy.EncryptString.Configure(QuillHaven.Economy.EncryptionSettings.Load(dataDir));
-        QuillHaven.Services.GameLanguage.SetLanguageOverride(_o.Language);
+        _gameOptions = new GameOptions
+        {
+            Autoplay = _o.Autoplay,
+            Language = _o.Language,
+            // the protection secrets come from the environment or the data folder's settings file
+            Encryption = QuillHaven.Economy.EncryptionSettings.Load(dataDir),
+        };
     }
+
+    private GameOptions _gameOptions = GameOptions.Default;
 
     private ISettingsStore OpenStore(string dataDir)
     {
@@ -94,7 +98,7 @@ public sealed partial class DesktopRunner
 
     private string RegisterContentAndPickScene()
     {
-        GameContent.RegisterAll(_host);
+        GameBoot.Start(_host, _gameOptions);
         Demo.HostDemo.Register(_host);
         var scenes = _host.Scenes;
         string name = _o.Scene
@@ -154,11 +158,11 @@ public sealed partial class DesktopRunner
         long total = Stopwatch.GetTimestamp() - frameStart;
         _report.Update.Add(Math.Max(0, stepTicks - (_hostRenderTicks)) * toMs);
         _report.Render.Add(renderTicks * toMs);
-        _report.Build.Add((_host.TryService<UiModule>()?.LastBuildTicks ?? 0) * toMs);
+        _report.Build.Add(_host.Ui.LastBuildTicks * toMs);
         _report.Total.Add(total * toMs);
         _report.BytesLoop.Add(bytesLoop);
         _report.BytesHost.Add(bytesHost);
-        long solver = _host.TryService<QuillHaven.Host.Physics.PhysicsWorld>()?.TotalSolverBytes ?? 0;
+        long solver = _host.Physics.TotalSolverBytes;
         _report.BytesSolver.Add(solver - _lastSolverBytes);
         _lastSolverBytes = solver;
         _report.Frames++;
@@ -184,7 +188,7 @@ public sealed partial class DesktopRunner
     /// <summary>Time spent in the host's Render phase of the last frame (draw-list build plus renderer).</summary>
     private long HostRenderTicks()
     {
-        var ui = _host.TryService<UiModule>();
-        return ui is null ? 0 : ui.LastBuildTicks + ui.LastRenderTicks;
+        var ui = _host.Ui;
+        return ui.LastBuildTicks + ui.LastRenderTicks;
     }
 }

@@ -1,23 +1,36 @@
-using System.Reflection;
+using QuillHaven.Content.Audio;
+using QuillHaven.Content.Effects;
+using QuillHaven.Content.Fighters;
+using QuillHaven.Content.Language;
+using QuillHaven.Content.Projectiles;
+using QuillHaven.Content.Scenes;
+using QuillHaven.Content.Sprites;
 
 namespace QuillHaven;
 
-/// <summary>Registers all of the game's content with a host: the desktop, the tests and the benchmarks call this.</summary>
+/// <summary>The game's content modules, in the order they register.</summary>
 public static class GameContent
 {
-    private static IContentModule[]? _modules;
-
-    public static void RegisterAll(GameHost host)
-    {
-        _modules ??= typeof(GameContent).Assembly.GetTypes()
-            .Where(t => typeof(IContentModule).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) is not null)
-            .Select(t => (IContentModule)Activator.CreateInstance(t)!)
-            .OrderBy(m => m.Order).ThenBy(m => m.GetType().FullName, StringComparer.Ordinal)
-            .ToArray();
-        foreach (var m in _modules)
-        {
-            try { m.Register(host); }
-            catch (Exception e) { Log.Exception(e, $"registering content {m.GetType().Name}"); }
-        }
-    }
+    /// <summary>
+    /// Every content module, one a line, in registration order: texts first (everything may show them),
+    /// then sprites, templates and sounds, then the designs and scenes built from them, and last the widgets
+    /// that fall back to their own clip or template when the content above brought none. A new module is
+    /// one more line here; a test checks that none is left out.
+    /// </summary>
+    public static IContentModule[] Modules() =>
+    [
+        new LanguageContent(),
+        new EffectsContent(),
+        new WeaponSprites(),
+        new BodyContent(),
+        new ProjectileContent(),
+        new WeaponProjectiles(),
+        new CombatSounds(),
+        new WeaponSounds(),
+        new BowmanDesign(),
+        new WeaponDesigns(),
+        new PracticeScene(),
+        new ButtonLurchContent(),
+        new YesNoPopupContent(),
+    ];
 }

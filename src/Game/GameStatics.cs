@@ -1,19 +1,23 @@
 using System.Runtime.CompilerServices;
+using QuillHaven.Body;
 using QuillHaven.Economy;
 using QuillHaven.Host.Testing;
 
 namespace QuillHaven;
 
 /// <summary>
-/// The game keeps some state in static fields, as its design names them. A fresh test host must not
-/// see what the last one left there, so every new harness host resets it.
+/// The static fields the game's design names (shared queues, build switches, published controllers and
+/// tunings). Everything else a game keeps lives on its host. A fresh host must not see what the last one
+/// left in these, so every boot and every new harness host resets them.
 /// </summary>
 public static class GameStatics
 {
     public static void Reset()
     {
         SequenceAction.clearAll();
-        EncryptString.Configure(EncryptionSettings.Default);
+        GamePref.isTest = false;
+        GamePref.isBloodCount = false;
+        StickmanStartGenerator.colliderName = "TTTTTTTT";
     }
 
 #pragma warning disable CA2255 // the game assembly is its own application's library: hooking the harness at load is intended

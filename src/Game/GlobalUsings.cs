@@ -1,4 +1,6 @@
 global using System.Numerics;
+global using QuillHaven.App.Util;
+global using QuillHaven.App.Widgets;
 global using QuillHaven.Host;
 global using QuillHaven.Host.Assets;
 global using QuillHaven.Host.Diagnostics;
@@ -7,5 +9,3 @@ global using QuillHaven.Host.Mathematics;
 global using QuillHaven.Host.Objects;
 global using QuillHaven.Host.Scenes;
 global using QuillHaven.Host.Storage;
-global using QuillHaven.App.Util;
-global using QuillHaven.App.Widgets;

@@ -7,41 +7,28 @@ using QuillHaven.Host.Storage;
 
 namespace QuillHaven.Host;
 
-/// <summary>Where an engine module plugs into the frame (see <see cref="GameHost.Step"/>).</summary>
-public enum HostPhase
-{
-    /// <summary>Before anything else: input polling, pointer routing.</summary>
-    FrameStart,
-    /// <summary>Inside each fixed step, after FixedUpdate: pose sync, the physics step, contact delivery.</summary>
-    PhysicsStep,
-    /// <summary>After Update and the step sequences: animation, tweens, effects.</summary>
-    AfterUpdate,
-    /// <summary>After LateUpdate: layout and anything that must see final poses.</summary>
-    AfterLateUpdate,
-    /// <summary>Drawing.</summary>
-    Render,
-    /// <summary>After end-of-frame sequences and callbacks, before deferred removals.</summary>
-    EndOfFrame,
-}
-
 /// <summary>
-/// One running engine: objects, time, loop, resources, scenes, store, random source and log.
-/// Static facades (Time, Resources, SceneManager, Settings, Rng, Log) reach <see cref="Current"/>,
-/// which is per thread so tests can run hosts side by side.
+/// One running engine: objects, time, loop, resources, scenes, store, random source, log and the
+/// engine modules (built at start by <see cref="HostBuilder"/>, run in the order of <see cref="FramePipeline"/>).
+/// Every object and component knows its host (<see cref="GameObject.Host"/>); host code goes through that.
+/// Only the static facades game code reads (Time, Input, Resources, SceneManager, Settings, Rng, Log...)
+/// reach <see cref="Current"/>, the host running on this thread, so tests can run hosts side by side.
 /// </summary>
 [Objects.Shared]
 public sealed class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? _current;
-    private static GameHost? _primary;
+    // the host that was current when this one was made: current again once this one is disposed
+    // (weak, so hosts that are never disposed do not keep each other alive in a chain)
+    private readonly WeakReference<GameHost>? _before;
 
     private readonly IClock _clock;
     private double _lastClock;
     private bool _firstFrame = true;
+    private bool _disposed;
     private List<EngineObject> _pendingDestroy = new();
     private List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
-    private readonly List<(int Order, Action Run)>[] _hooks;
     private readonly Dictionary<Type, object> _services = new();
     private readonly Scene _templateScene = new("Templates", -2);
     private readonly List<Action<GameObject, Transform?>> _removedListeners = new();
@@ -52,22 +39,59 @@ public sealed class GameHost : IDisposable
         Store = store ?? new MemorySettingsStore();
         Random = new RandomSource(seed);
         Logger = logger ?? new Logger();
-        _hooks = new List<(int, Action)>[Enum.GetValues<HostPhase>().Length];
-        for (int i = 0; i < _hooks.Length; i++) _hooks[i] = new();
         Time = new GameTime();
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry(this);
+        _before = _current is { } was ? new WeakReference<GameHost>(was) : null;
         MakeCurrent();
-        _primary ??= this;
+        var modules = HostBuilder.Build(this);
+        Platform = modules.Platform;
+        Counters = modules.Counters;
+        Input = modules.Input;
+        Ui = modules.Ui;
+        Tweens = modules.Tweens;
+        Animations = modules.Animations;
+        Effects = modules.Effects;
+        Physics = modules.Physics;
+        Audio = modules.Audio;
+        Pipeline = new FramePipeline(this);
     }
 
-    /// <summary>The host of this thread (or the first host made in the process).</summary>
-    public static GameHost Current => _current ?? _primary ?? throw new InvalidOperationException("no GameHost is running");
-    public static GameHost? CurrentOrNull => _current ?? _primary;
+    /// <summary>
+    /// The host running on this thread: the last one made or stepped here. Only the static facades
+    /// game code reads use it; host code uses the host of the object at hand.
+    /// </summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("no GameHost is running on this thread");
+    public static GameHost? CurrentOrNull => _current;
 
+    /// <summary>Makes this the host the static facades reach on this thread.</summary>
     public void MakeCurrent() => _current = this;
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// Checks a use of <paramref name="o"/> (one of this host's objects) against the host running a frame
+    /// on this thread: a use from inside another host's frame is logged there as an error and then
+    /// served by this, the object's own host, so nothing is registered twice.
+    /// </summary>
+    internal void CheckCaller(EngineObject o, string what)
+    {
+        var running = _current;
+        if (running is null || ReferenceEquals(running, this) || !running.InFrame) return;
+        running.Logger.Error($"{what} on '{o.name}', an object of another host, from inside this host's frame; done on its own host");
+    }
+
+    /// <summary>Runs <paramref name="build"/> with this host current (builders use the static facades and create objects).</summary>
+    internal T RunAsCurrent<T>(Func<T> build)
+    {
+        var was = _current;
+        _current = this;
+        try { return build(); }
+        finally { _current = was; }
+    }
 
     public GameTime Time { get; }
     public Lifecycle Lifecycle { get; }
@@ -79,14 +103,30 @@ public sealed class GameHost : IDisposable
     public Logger Logger { get; }
     public IClock Clock => _clock;
 
+    // ---- engine modules (made at start by HostBuilder) ----
+
+    public Platform.PlatformServices Platform { get; }
+    public Diagnostics.RunCounters Counters { get; }
+    public Input.InputModule Input { get; }
+    public Ui.UiModule Ui { get; }
+    internal Tween.TweenModule Tweens { get; }
+    internal Animation.AnimationModule Animations { get; }
+    internal Effects.EffectsModule Effects { get; }
+    public Physics.PhysicsWorld Physics { get; }
+    public Audio.AudioEngine Audio { get; }
+
+    /// <summary>The engine steps of each phase, in the order of <see cref="FramePipeline.Order"/>.</summary>
+    public FramePipeline Pipeline { get; }
+
     /// <summary>Frames stepped so far.</summary>
     public int FrameCount => Time.frameCount;
 
     /// <summary>Raised when an object tree is removed (the removed root and its former parent).</summary>
     public void OnRemoved(Action<GameObject, Transform?> listener) => _removedListeners.Add(listener);
 
-    // ---- services (per-host singletons of engine modules) ----
+    // ---- services (per-host singletons the game keeps on the host) ----
 
+    /// <summary>A per-host singleton of the game's own (engine modules are properties, made at start).</summary>
     public T Service<T>(Func<GameHost, T> create) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
@@ -99,50 +139,29 @@ public sealed class GameHost : IDisposable
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
-    // ---- hooks ----
+    // ---- extra hooks ----
 
-    /// <summary>Adds a module callback to a phase; lower order runs first.</summary>
-    public void AddHook(HostPhase phase, Action run, int order = 0)
-    {
-        var list = _hooks[(int)phase];
-        int i = 0;
-        while (i < list.Count && list[i].Order <= order) i++;
-        list.Insert(i, (order, run));
-    }
+    /// <summary>Adds a callback to a phase, after the engine's own steps there (tools and tests; engine modules belong in <see cref="FramePipeline.Order"/>).</summary>
+    public void AddHook(HostPhase phase, Action run) => Pipeline.AddExtra(phase, run);
 
-    public void RemoveHook(HostPhase phase, Action run)
-    {
-        var list = _hooks[(int)phase];
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].Run == run) { list.RemoveAt(i); return; }
-    }
-
-    private void RunHooks(HostPhase phase)
-    {
-        var list = _hooks[(int)phase];
-        for (int i = 0; i < list.Count; i++)
-        {
-            try { list[i].Run(); }
-            catch (Exception e) { Logger.Exception(e, $"{phase} module"); }
-        }
-    }
+    public void RemoveHook(HostPhase phase, Action run) => Pipeline.RemoveExtra(phase, run);
 
     // ---- the frame ----
 
     /// <summary>
     /// Runs one frame. The order, which every module and test relies on (LifecycleOrderTests holds
-    /// it as a table):
-    /// 1. FrameStart hooks (input, pointer events).
+    /// it as a table); the engine steps of each phase run in the order of <see cref="FramePipeline.Order"/>:
+    /// 1. FrameStart steps (input, canvas fit, pointer events).
     /// 2. Clocks advance: unscaled by the real delta; scaled by min(real, maximumDeltaTime) × timeScale.
     /// 3. Start of every behaviour enabled since the last frame (each once, before its first update).
     /// 4. Fixed steps owed by scaled time (none at time scale 0; at most maximumDeltaTime's worth),
-    ///    each: Starts, FixedUpdate, PhysicsStep hooks (pose sync, step, contact and trigger callbacks),
+    ///    each: Starts, FixedUpdate, the PhysicsStep step (pose sync, step, contact and trigger callbacks),
     ///    then WaitForFixedUpdate sequences.
     /// 5. Starts again, Update, then step sequences (frame, time and condition waits).
-    /// 6. AfterUpdate hooks (animation, tweens, effects).
-    /// 7. LateUpdate, then AfterLateUpdate hooks.
-    /// 8. Render hooks.
-    /// 9. WaitForEndOfFrame sequences, OnEndOfFrame, EndOfFrame hooks.
+    /// 6. AfterUpdate steps: tweens, animation, then particles (so emitters follow animated bones).
+    /// 7. LateUpdate, then AfterLateUpdate steps.
+    /// 8. Render: the draw list is built and handed to the renderer.
+    /// 9. WaitForEndOfFrame sequences, OnEndOfFrame, EndOfFrame steps (audio output).
     /// 10. Delayed and deferred removals (OnDisable, then OnDestroy), then a pending scene load.
     /// Outside the walk: an object that becomes active gets Awake then OnEnable per component, its
     /// own components before its children's; deactivation calls OnDisable in the same order; a
@@ -153,28 +172,33 @@ public sealed class GameHost : IDisposable
     public void Step()
     {
         MakeCurrent();
-        RunHooks(HostPhase.FrameStart);
-        AdvanceClocks();
+        InFrame = true;
+        try
+        {
+            Pipeline.Run(HostPhase.FrameStart);
+            AdvanceClocks();
 
-        Lifecycle.RunPendingStarts();
-        RunFixedSteps();
+            Lifecycle.RunPendingStarts();
+            RunFixedSteps();
 
-        Lifecycle.RunPendingStarts();
-        Walk(Lifecycle.UpdateList, 1);
-        Coroutines.Resume(CoroutineScheduler.Phase.AfterUpdate);
-        RunHooks(HostPhase.AfterUpdate);
+            Lifecycle.RunPendingStarts();
+            Walk(Lifecycle.UpdateList, FrameCallback.Update);
+            Coroutines.Resume(CoroutineScheduler.Phase.AfterUpdate);
+            Pipeline.Run(HostPhase.AfterUpdate);
 
-        Walk(Lifecycle.LateUpdateList, 2);
-        RunHooks(HostPhase.AfterLateUpdate);
+            Walk(Lifecycle.LateUpdateList, FrameCallback.LateUpdate);
+            Pipeline.Run(HostPhase.AfterLateUpdate);
 
-        RunHooks(HostPhase.Render);
+            Pipeline.Run(HostPhase.Render);
 
-        Coroutines.Resume(CoroutineScheduler.Phase.EndOfFrame);
-        Walk(Lifecycle.EndOfFrameList, 3);
-        RunHooks(HostPhase.EndOfFrame);
+            Coroutines.Resume(CoroutineScheduler.Phase.EndOfFrame);
+            Walk(Lifecycle.EndOfFrameList, FrameCallback.EndOfFrame);
+            Pipeline.Run(HostPhase.EndOfFrame);
 
-        ProcessDestroys();
-        Scenes.ProcessPending();
+            ProcessDestroys();
+            Scenes.ProcessPending();
+        }
+        finally { InFrame = false; }
     }
 
     private void AdvanceClocks()
@@ -213,8 +237,8 @@ public sealed class GameHost : IDisposable
             try
             {
                 Lifecycle.RunPendingStarts();
-                Walk(Lifecycle.FixedUpdateList, 0);
-                RunHooks(HostPhase.PhysicsStep);
+                Walk(Lifecycle.FixedUpdateList, FrameCallback.FixedUpdate);
+                Pipeline.Run(HostPhase.PhysicsStep);
                 Coroutines.Resume(CoroutineScheduler.Phase.AfterFixed);
             }
             finally { t.InFixedStep = false; }
@@ -222,7 +246,7 @@ public sealed class GameHost : IDisposable
         if (n == max && t.FixedAccumulator >= step) t.FixedAccumulator = 0; // drop what a stall owes
     }
 
-    private void Walk(BehaviourList list, int which)
+    private void Walk(BehaviourList list, FrameCallback which)
     {
         int n = list.RawCount;
         list.Walking++;
@@ -231,7 +255,7 @@ public sealed class GameHost : IDisposable
         list.Compact();
     }
 
-    private void WalkSlots(BehaviourList list, int which, int n)
+    private void WalkSlots(BehaviourList list, FrameCallback which, int n)
     {
         for (int i = 0; i < n; i++)
         {
@@ -241,19 +265,19 @@ public sealed class GameHost : IDisposable
             {
                 switch (which)
                 {
-                    case 0: b.FixedUpdate(); break;
-                    case 1: b.Update(); break;
-                    case 2: b.LateUpdate(); break;
+                    case FrameCallback.FixedUpdate: b.FixedUpdate(); break;
+                    case FrameCallback.Update: b.Update(); break;
+                    case FrameCallback.LateUpdate: b.LateUpdate(); break;
                     default: b.OnEndOfFrame(); break;
                 }
             }
             catch (Exception e)
             {
                 // a callback that throws every frame is logged once, not 60 times a second
-                byte bit = (byte)(1 << which);
+                var bit = which.Bit();
                 if ((b.ThrewIn & bit) != 0) continue;
                 b.ThrewIn |= bit;
-                Logger.Exception(e, $"{b.GetType().Name}.{(which == 0 ? "FixedUpdate" : which == 1 ? "Update" : which == 2 ? "LateUpdate" : "OnEndOfFrame")} on '{b.name}' (repeats are not logged)");
+                Logger.Exception(e, $"{b.GetType().Name}.{which.MethodName()} on '{b.name}' (repeats are not logged)");
             }
         }
     }
@@ -263,6 +287,7 @@ public sealed class GameHost : IDisposable
     public void Destroy(EngineObject? o, float delay = 0f)
     {
         if (o is null || o.IsDestroyed) return;
+        if (Foreign(o, "Destroy") is { } own) { own.Destroy(o, delay); return; }
         if (delay > 0f && float.IsFinite(delay))
         {
             _delayedDestroy.Add((o, Time.TimeSeconds + delay));
@@ -275,12 +300,22 @@ public sealed class GameHost : IDisposable
     public void DestroyImmediate(EngineObject? o)
     {
         if (o is null || o.IsDestroyed) return;
+        if (Foreign(o, "DestroyImmediate") is { } own) { own.DestroyImmediate(o); return; }
         switch (o)
         {
             case GameObject go: Lifecycle.DestroyObjectNow(go); break;
             case Component c: Lifecycle.DestroyComponentNow(c); break;
             default: o.IsDestroyed = true; break;
         }
+    }
+
+    /// <summary>The object's own host when that is not this one (logged as an error: the caller mixed hosts up).</summary>
+    private GameHost? Foreign(EngineObject o, string what)
+    {
+        var own = o.OwnHost;
+        if (own is null || ReferenceEquals(own, this)) return null;
+        Logger.Error($"{what} of '{o.name}', an object of another host; done on its own host");
+        return own;
     }
 
     private void ProcessDestroys()
@@ -386,7 +421,7 @@ public sealed class GameHost : IDisposable
 
     internal GameObject CreateTemplateHolder()
     {
-        var go = new GameObject("[Templates]");
+        var go = new GameObject(this, "[Templates]", false);
         go.OwnerScene?.RemoveRoot(go);
         go.OwnerScene = _templateScene;
         _templateScene.Roots.Add(go);
@@ -401,7 +436,8 @@ public sealed class GameHost : IDisposable
         // build straight under the inactive holder so nothing wakes up
         BuildingTemplate++;
         GameObject go;
-        try { go = build(); }
+        // the builder's new objects and static facades belong to this host, whichever host is current
+        try { go = RunAsCurrent(build); }
         finally { BuildingTemplate--; }
         if (go is null) return null;
         go.transform.SetParent(holder, false);
@@ -511,6 +547,13 @@ public sealed class GameHost : IDisposable
             Logger.Warn($"Instantiate of '{original.name}' under a destroyed parent: made a root instead");
             parent = null;
         }
+        if (original.OwnHost is { } from && !ReferenceEquals(from, this))
+            Logger.Error($"Instantiate of '{original.name}', an object of another host: the copy belongs to this one");
+        if (parent is not null && !ReferenceEquals(parent.Host, this))
+        {
+            Logger.Error($"Instantiate of '{original.name}' under '{parent.name}', an object of another host: made a root instead");
+            parent = null;
+        }
         GameObject source = original switch
         {
             GameObject g => g,
@@ -522,6 +565,9 @@ public sealed class GameHost : IDisposable
         return (T)(EngineObject)componentCopy!;
     }
 
+    // the store can be swapped (a test, a recovery), so the step reads it each frame
+    internal void CommitSettings() => Store.CommitFrame();
+
     public void Dispose()
     {
         foreach (var scene in Scenes.Loaded().ToArray())
@@ -529,9 +575,12 @@ public sealed class GameHost : IDisposable
         foreach (var go in _templateScene.Roots.ToArray()) DestroyImmediate(go);
         foreach (var s in _services.Values) (s as IDisposable)?.Dispose();
         _services.Clear();
+        Physics.Dispose();
+        Audio.Dispose();
         Lifecycle.Clear();
         Store.Dispose();
-        if (ReferenceEquals(_current, this)) _current = null;
-        if (ReferenceEquals(_primary, this)) _primary = null;
+        _disposed = true;
+        if (ReferenceEquals(_current, this))
+            _current = _before is not null && _before.TryGetTarget(out var b) && !b._disposed ? b : null;
     }
 }

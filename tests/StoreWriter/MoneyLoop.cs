@@ -5,7 +5,7 @@ using QuillHaven.Host.Storage;
 
 namespace QuillHaven.StoreWriter;
 
-/// <summary>Spends and earns coins through the game's own currency code until killed.</summary>
+/// <summary>Buys items with coins and earns coins through the game's own currency code, a frame per change, until killed.</summary>
 internal static class MoneyLoop
 {
     public static void Run(ISettingsStore store, int seed, TextWriter output)
@@ -14,28 +14,37 @@ internal static class MoneyLoop
         host.Logger.WriteToStderr = false;
         var rng = new Random(seed);
         long balance = GamePref.getCoin();
-        output.WriteLine("ack " + Format(balance));
+        int items = ItemPref.getHealthItem();
+        output.WriteLine(Line("ack", balance, items));
         while (true)
         {
-            long expected;
+            long expectedCoins;
+            int expectedItems = items;
             if (rng.Next(2) == 0)
             {
                 long price = rng.Next(1, 400);
-                expected = balance >= price ? balance - price : balance;
-                output.WriteLine("try " + Format(expected));
-                Spending.payCoin(price);
+                bool enough = balance >= price;
+                expectedCoins = enough ? balance - price : balance;
+                if (enough) expectedItems++;
+                output.WriteLine(Line("try", expectedCoins, expectedItems));
+                // the debit and the item it pays for, in the same frame's commit
+                Spending.payCoin(price, () => ItemPref.addHealthItem(1));
             }
             else
             {
                 long earn = rng.Next(1, 300);
-                expected = balance + earn;
-                output.WriteLine("try " + Format(expected));
+                expectedCoins = balance + earn;
+                output.WriteLine(Line("try", expectedCoins, expectedItems));
                 Spending.earnCoin(earn);
             }
+            host.Step();
             balance = GamePref.getCoin();
-            output.WriteLine((balance == expected ? "ack " : "wrong ") + Format(balance));
+            items = ItemPref.getHealthItem();
+            bool right = balance == expectedCoins && items == expectedItems;
+            output.WriteLine(Line(!right ? "wrong" : store.UnsavedCount == 0 ? "ack" : "unsaved", balance, items));
         }
     }
 
-    private static string Format(long v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Line(string what, long coins, int items) =>
+        $"{what} {coins.ToString(CultureInfo.InvariantCulture)} {items.ToString(CultureInfo.InvariantCulture)}";
 }

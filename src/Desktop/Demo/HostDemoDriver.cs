@@ -21,7 +21,7 @@ internal sealed class HostDemoDriver : Behaviour
 
     protected internal override void Update()
     {
-        var time = GameHost.Current.Time;
+        var time = Host.Time;
         float t = time.time;
         if (Bar is not null) Bar.fillAmount = 0.5f + 0.5f * MathF.Sin(t * 0.9f);
         if (VBar is not null) VBar.fillAmount = 0.5f + 0.5f * MathF.Sin(t * 1.3f + 1f);

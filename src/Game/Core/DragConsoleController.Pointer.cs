@@ -4,9 +4,14 @@ namespace QuillHaven.Core;
 
 public sealed partial class DragConsoleController
 {
+    // the console area's event trigger binds these, so a copy of the area drives its own console
+    public void startDrag(BaseEventData _) => startDrag();
+    public void Dragging(BaseEventData _) => Dragging();
+    public void stopDrag(BaseEventData _) => stopDrag();
+
     private Vector2 ScreenToConsole(Vector2 screen)
     {
-        var world = UiModule.Of(GameHost.Current).ScreenToWorld(transform, screen);
+        var world = Host.Ui.ScreenToWorld(transform, screen);
         return transform.InverseTransformPoint(world);
     }
 

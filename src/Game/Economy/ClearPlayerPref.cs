@@ -9,7 +9,7 @@ public sealed class ClearPlayerPref : Behaviour
     {
         Settings.DeleteAll();
         Settings.Save();
-        var scenes = GameHost.Current.Scenes;
+        var scenes = Host.Scenes;
         scenes.LoadScene(scenes.activeScene.buildIndex);
         Application.Quit();
     }

@@ -8,11 +8,12 @@ public static partial class EncryptString
     /// <summary>AES-256 key and vector: one PBKDF2 stream of 48 bytes, read as 32 then 16.</summary>
     private static (byte[] Key, byte[] IV) PasswordKey()
     {
-        if (_passwordKey is { } cached) return cached;
-        var s = _settings;
+        var state = Current;
+        if (state.PasswordKey is { } cached) return cached;
+        var s = state.Settings;
         byte[] stream = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(s.PassPhrase), s.Salt.ToArray(), PasswordIterations, HashAlgorithmName.SHA1, 48);
         var made = (stream[..32], stream[32..]);
-        _passwordKey = made;
+        state.PasswordKey = made;
         return made;
     }
 

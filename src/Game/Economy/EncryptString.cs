@@ -25,17 +25,28 @@ public static partial class EncryptString
 
     private const int PasswordIterations = 1000;
 
-    private static EncryptionSettings _settings = EncryptionSettings.Default;
-    private static (byte[] Key, byte[] IV)? _passwordKey;
+    /// <summary>The secrets of one host (a fresh host starts with the built-in ones) and the key derived from them.</summary>
+    private sealed class State
+    {
+        public EncryptionSettings Settings = EncryptionSettings.Default;
+        public (byte[] Key, byte[] IV)? PasswordKey;
+    }
 
-    /// <summary>The secrets in use; the desktop sets them from the data folder at start-up.</summary>
+    private static readonly State NoHost = new();
+
+    private static State Current => GameHost.CurrentOrNull is { } host ? host.Service(static _ => new State()) : NoHost;
+
+    private static EncryptionSettings _settings => Current.Settings;
+
+    /// <summary>The secrets in use on the running host; the boot sets them from its options.</summary>
     public static EncryptionSettings settings => _settings;
 
     public static void Configure(EncryptionSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        _settings = settings;
-        _passwordKey = null;
+        var s = Current;
+        s.Settings = settings;
+        s.PasswordKey = null;
     }
 
     /// <summary>The DES key of the simple form (a copy).</summary>

@@ -63,25 +63,67 @@ public sealed class EncryptionSettings
         return new EncryptionSettings(desKey, passPhrase, salt);
     }
 
+    /// <summary>A bigger settings file is not read (it would be read whole into memory).</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     private static void ReadFile(string path, ref byte[] desKey, ref string passPhrase, ref byte[] salt)
     {
+        const string KeepBuiltIn = "the protection settings keep their built-in values";
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (!doc.RootElement.TryGetProperty("Protection", out var p) || p.ValueKind != JsonValueKind.Object) return;
-            if (p.TryGetProperty("DesKey", out var k) && k.ValueKind == JsonValueKind.String) Apply(k.GetString(), "Protection.DesKey", 8, ref desKey);
-            if (p.TryGetProperty("PassPhrase", out var pp) && pp.ValueKind == JsonValueKind.String)
+            if (new FileInfo(path).Length > MaxFileBytes)
             {
-                if (pp.GetString() is { Length: > 0 } s) passPhrase = s;
+                Log.Warn($"{FileName} is larger than {MaxFileBytes / (1 << 20)} MB and is not read; {KeepBuiltIn}");
+                return;
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), JsonOptions);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warn($"{FileName}: the file holds {Describe(root.ValueKind)}, not an object; {KeepBuiltIn}");
+                return;
+            }
+            if (!root.TryGetProperty("Protection", out var p)) return;
+            if (p.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warn($"{FileName}: Protection is {Describe(p.ValueKind)}, not an object; {KeepBuiltIn}");
+                return;
+            }
+            if (Text(p, "DesKey") is { } k) Apply(k.Length > 0 ? k : "!", "Protection.DesKey", 8, ref desKey); // empty is a wrong form too
+            if (Text(p, "PassPhrase") is { } pp)
+            {
+                if (pp.Length > 0) passPhrase = pp;
                 else Log.Warn($"{FileName}: Protection.PassPhrase is empty; the built-in one is used");
             }
-            if (p.TryGetProperty("Salt", out var st) && st.ValueKind == JsonValueKind.String) Apply(st.GetString(), "Protection.Salt", 0, ref salt);
+            if (Text(p, "Salt") is { } st) Apply(st.Length > 0 ? st : "!", "Protection.Salt", 0, ref salt);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"{FileName} could not be read ({e.GetType().Name}); the protection settings keep their built-in values");
+            Log.Warn($"{FileName} could not be read ({e.GetType().Name}); {KeepBuiltIn}");
         }
     }
+
+    /// <summary>The text of a setting; a value of another JSON type is ignored with a warning naming it.</summary>
+    private static string? Text(JsonElement section, string name)
+    {
+        if (!section.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString();
+        Log.Warn($"{FileName}: Protection.{name} is {Describe(v.ValueKind)}, not a text; it is ignored");
+        return null;
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.String => "a text",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
 
     /// <summary>A Base64 value of the given length (any non-zero length when 0).</summary>
     private static void Apply(string? base64, string name, int length, ref byte[] target)

@@ -12,6 +12,5 @@ public static class FirstPlayPref
     public static void setTodayRewarded()
     {
         Settings.SetString(FirstPlayKey, GameClock.TodayText);
-        Settings.Save();
     }
 }

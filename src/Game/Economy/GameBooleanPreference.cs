@@ -23,6 +23,5 @@ public sealed class GameBooleanPreference
     public void setValue(bool v)
     {
         Settings.SetInt(key, v ? 1 : 0);
-        Settings.Save();
     }
 }

@@ -23,6 +23,5 @@ public sealed class GameFloatPreference
     public void setValue(float v)
     {
         Settings.SetFloat(key, v);
-        Settings.Save();
     }
 }

@@ -23,6 +23,5 @@ public sealed class GameIntegerPreference
     public void setValue(int v)
     {
         Settings.SetInt(key, v);
-        Settings.Save();
     }
 }

@@ -25,6 +25,5 @@ public sealed class GameLongPreference
     public void setValue(long v)
     {
         Settings.SetString(key, v.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Settings.Save();
     }
 }

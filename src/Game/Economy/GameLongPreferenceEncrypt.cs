@@ -26,6 +26,5 @@ public sealed class GameLongPreferenceEncrypt
     public void setValue(long v)
     {
         Settings.SetString(key, EncryptString.Encrypt(v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        Settings.Save();
     }
 }

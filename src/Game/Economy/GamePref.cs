@@ -4,7 +4,8 @@ namespace QuillHaven.Economy;
 
 /// <summary>
 /// The best score, the two currencies, the hand layout and the diamond-revive switch. The balances
-/// live only in the store, in protected form; there is no copy in memory.
+/// live only in the store, in protected form; each change reads and writes it inside one store
+/// transaction, and the frame commits it.
 /// </summary>
 public static class GamePref
 {
@@ -30,7 +31,6 @@ public static class GamePref
     {
         if (score <= getScore()) return;
         Settings.SetInt(scoreKey, score);
-        Settings.Save();
     }
 
     /// <summary>The coin balance; a missing or damaged value reads 0, and never below 0.</summary>
@@ -40,12 +40,18 @@ public static class GamePref
         return Math.Max(0, EncryptString.parseLong(EncryptString.SimpleDecrypt(Settings.GetString(coinKey, ""))));
     }
 
-    /// <summary>Adds (or with a negative number spends) coins; the balance stops at 0 and at the 64-bit limit.</summary>
-    public static void addCoin(long number)
+    /// <summary>
+    /// Adds (or with a negative number spends) coins; the balance stops at 0 and at the 64-bit limit.
+    /// False (nothing changed) when the new balance could not be protected.
+    /// </summary>
+    public static bool addCoin(long number)
     {
+        using var tx = Settings.BeginTransaction();
         long current = getCoin();
         long sum = number > 0 && current > long.MaxValue - number ? long.MaxValue : current + number;
-        StoreProtected(coinKey, Math.Max(0, sum));
+        if (!StoreProtected(coinKey, Math.Max(0, sum))) return false;
+        tx.Complete();
+        return true;
     }
 
     /// <summary>The diamond balance; a missing or damaged value reads 0 in every build, never below 0.</summary>
@@ -55,10 +61,14 @@ public static class GamePref
         return Math.Max(0, EncryptString.parseInteger(EncryptString.SimpleDecrypt(Settings.GetString(diamondKey, ""))));
     }
 
-    public static void addDiamond(int number)
+    /// <summary>Adds or spends diamonds within 0 and the 32-bit limit; false (nothing changed) when it could not be protected.</summary>
+    public static bool addDiamond(int number)
     {
+        using var tx = Settings.BeginTransaction();
         long sum = (long)getDiamond() + number;
-        StoreProtected(diamondKey, Math.Clamp(sum, 0, int.MaxValue));
+        if (!StoreProtected(diamondKey, Math.Clamp(sum, 0, int.MaxValue))) return false;
+        tx.Complete();
+        return true;
     }
 
     public static bool isLeftHand() => Settings.GetInt(handControlKey, 2) == 2;
@@ -66,12 +76,22 @@ public static class GamePref
     public static void setLeftHand(bool leftHand)
     {
         Settings.SetInt(handControlKey, leftHand ? 2 : 1);
-        Settings.Save();
     }
 
-    private static void StoreProtected(string key, long value)
+    /// <summary>
+    /// Stores the protected text only when it reads back as the value: a failed protection would leave
+    /// plain digits, which read as 0 and would wipe the balance.
+    /// </summary>
+    private static bool StoreProtected(string key, long value)
     {
-        Settings.SetString(key, EncryptString.SimpleEncrypt(value.ToString(CultureInfo.InvariantCulture)));
-        Settings.Save();
+        string clear = value.ToString(CultureInfo.InvariantCulture);
+        string cipher = EncryptString.SimpleEncrypt(clear);
+        if (EncryptString.SimpleDecrypt(cipher) != clear)
+        {
+            Log.Error($"the balance '{key}' could not be protected; it is left as it was");
+            return false;
+        }
+        Settings.SetString(key, cipher);
+        return true;
     }
 }

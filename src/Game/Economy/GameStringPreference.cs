@@ -23,6 +23,5 @@ public sealed class GameStringPreference
     public void setValue(string? v)
     {
         Settings.SetString(key, v ?? "");
-        Settings.Save();
     }
 }

@@ -20,9 +20,12 @@ public static class ItemPref
     public static void addShieldItem(int add) => Add(shieldKey, add);
     public static void addFreezeItem(int add) => Add(freezeKey, add);
 
+    /// <summary>A count stays within 0 and the 32-bit limit instead of wrapping.</summary>
     private static void Add(string key, int add)
     {
-        Settings.SetInt(key, Settings.GetInt(key, StartCount) + add);
-        Settings.Save();
+        using var tx = Settings.BeginTransaction();
+        long sum = (long)Settings.GetInt(key, StartCount) + add;
+        Settings.SetInt(key, (int)Math.Clamp(sum, 0, int.MaxValue));
+        tx.Complete();
     }
 }

@@ -32,6 +32,5 @@ public sealed class OrderIntegerPreference
     {
         Settings.SetInt(valueKey, newValue);
         Settings.SetString(orderKey, order);
-        Settings.Save();
     }
 }

@@ -17,6 +17,5 @@ public sealed class OrderPreference
     public void Renew()
     {
         Settings.SetString(key, order());
-        Settings.Save();
     }
 }

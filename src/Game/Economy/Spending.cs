@@ -3,6 +3,8 @@ namespace QuillHaven.Economy;
 /// <summary>
 /// The one way a purchase pays with a currency: a balance equal to the price is enough; a short
 /// balance changes nothing and gives the not-enough feedback; otherwise pay, grant, refresh counters.
+/// The debit and the grant's own settings writes are one store transaction: a debit that failed
+/// grants nothing, and a grant that throws takes the debit back.
 /// </summary>
 public static class Spending
 {
@@ -13,13 +15,17 @@ public static class Spending
     public static bool payCoin(long price, Action? grant = null)
     {
         if (price < 0) return Refuse(price);
-        if (GamePref.getCoin() < price)
+        using (var tx = Settings.BeginTransaction())
         {
-            CoinViewController.NotEnoughCoinAll();
-            return false;
+            if (GamePref.getCoin() < price)
+            {
+                CoinViewController.NotEnoughCoinAll();
+                return false;
+            }
+            if (!GamePref.addCoin(-price)) return false;
+            grant?.Invoke();
+            tx.Complete();
         }
-        GamePref.addCoin(-price);
-        grant?.Invoke();
         CoinViewController.UpdateUIAll(0, CounterDuration);
         return true;
     }
@@ -28,14 +34,18 @@ public static class Spending
     public static bool payDiamond(int price, Action? grant = null, Action? notEnough = null)
     {
         if (price < 0) return Refuse(price);
-        if (GamePref.getDiamond() < price)
+        using (var tx = Settings.BeginTransaction())
         {
-            if (notEnough is not null) notEnough();
-            else DiamondController.NotEnoughDiamondAll();
-            return false;
+            if (GamePref.getDiamond() < price)
+            {
+                if (notEnough is not null) notEnough();
+                else DiamondController.NotEnoughDiamondAll();
+                return false;
+            }
+            if (!GamePref.addDiamond(-price)) return false;
+            grant?.Invoke();
+            tx.Complete();
         }
-        GamePref.addDiamond(-price);
-        grant?.Invoke();
         DiamondController.UpdateUIAll(0, CounterDuration);
         return true;
     }

@@ -10,6 +10,5 @@ public static class VibratePref
     public static void SetVibrate(int Vibrate)
     {
         Settings.SetInt(VibrateKey, Vibrate);
-        Settings.Save();
     }
 }

@@ -7,13 +7,22 @@ public static partial class GameLanguage
     {
         public List<GameText> values = new();
 
+        // a label that asks again on every change must not fill the log
+        private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+        /// <summary>Logs <paramref name="message"/> the first time <paramref name="what"/> goes wrong with this table.</summary>
+        internal void ReportOnce(string what, string message)
+        {
+            if (_reported.Add(what)) Log.Error(message);
+        }
+
         public string getText(string name)
         {
             if (string.IsNullOrEmpty(name)) return "";
             var hit = Find(name);
             if (hit is null)
             {
-                Log.Error("Error text at nameID=" + name);
+                ReportOnce("text:" + name, "Error text at nameID=" + name);
                 return "";
             }
             return hit.text;
@@ -25,7 +34,7 @@ public static partial class GameLanguage
             var hit = Find(name);
             if (hit is null)
             {
-                Log.Error("Error FONT at nameID=" + name);
+                ReportOnce("font:" + name, "Error FONT at nameID=" + name);
                 return "";
             }
             return hit.font ?? "";

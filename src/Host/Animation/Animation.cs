@@ -91,7 +91,7 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
         var s = Find(name);
         if (s is null)
         {
-            Diagnostics.Log.Warn($"Animation on '{this.name}': no clip named '{name}'");
+            Host.Logger.Warn($"Animation on '{this.name}': no clip named '{name}'");
             return false;
         }
         for (int i = 0; i < _states.Count; i++)
@@ -123,7 +123,7 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
         var s = Find(name);
         if (s is null)
         {
-            Diagnostics.Log.Warn($"Animation on '{this.name}': no clip named '{name}' to queue");
+            Host.Logger.Warn($"Animation on '{this.name}': no clip named '{name}' to queue");
             return null;
         }
         if (queue == QueueMode.PlayNow || !AnyOtherPlaying(s))
@@ -179,7 +179,7 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
     {
         if (_registered) return;
         _registered = true;
-        AnimationModule.Of(GameHost.Current).Add(this);
+        Host.Animations.Add(this);
     }
 
     protected internal override void Start()
@@ -191,7 +191,7 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
     {
         if (!_registered) return;
         _registered = false;
-        AnimationModule.Of(GameHost.Current).Remove(this);
+        Host.Animations.Remove(this);
     }
 
     private AnimationState? Find(string name)

@@ -18,6 +18,9 @@ public sealed class AnimationEvent
     /// <summary>Called with the animated object; for events that are not a method on the object.</summary>
     public Action<GameObject>? callback;
 
+    /// <summary>Set once the event's handler has thrown and was logged; an event that throws on every loop is logged once.</summary>
+    [NonSerialized] internal bool Threw;
+
     public AnimationEvent() { }
 
     public AnimationEvent(float time, string functionName)

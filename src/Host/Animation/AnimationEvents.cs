@@ -46,7 +46,7 @@ internal static class AnimationEvents
         if (e.callback is not null)
         {
             try { e.callback(target); }
-            catch (Exception ex) { Diagnostics.Log.Exception(ex, $"animation event of '{clip.name}' on '{target.name}'"); }
+            catch (Exception ex) { LogOnce(e, target, ex, $"animation event of '{clip.name}' on '{target.name}'"); }
         }
         if (string.IsNullOrEmpty(e.functionName)) return;
         bool received = false;
@@ -64,11 +64,18 @@ internal static class AnimationEvents
                 if (ps.Length == 0) m.Invoke(b, NoArgs);
                 else m.Invoke(b, new[] { Argument(ps[0].ParameterType, e) });
             }
-            catch (TargetInvocationException ex) { Diagnostics.Log.Exception(ex.InnerException ?? ex, $"{b.GetType().Name}.{e.functionName} (animation event of '{clip.name}')"); }
-            catch (Exception ex) { Diagnostics.Log.Exception(ex, $"{b.GetType().Name}.{e.functionName} (animation event of '{clip.name}')"); }
+            catch (TargetInvocationException ex) { LogOnce(e, target, ex.InnerException ?? ex, $"{b.GetType().Name}.{e.functionName} (animation event of '{clip.name}')"); }
+            catch (Exception ex) { LogOnce(e, target, ex, $"{b.GetType().Name}.{e.functionName} (animation event of '{clip.name}')"); }
         }
         if (!received && Warned.TryAdd(clip.name + "/" + e.functionName, 0))
-            Diagnostics.Log.Warn($"animation event '{e.functionName}' of clip '{clip.name}' has no receiver on '{target.name}'");
+            target.Host.Logger.Warn($"animation event '{e.functionName}' of clip '{clip.name}' has no receiver on '{target.name}'");
+    }
+
+    private static void LogOnce(AnimationEvent e, GameObject target, Exception ex, string context)
+    {
+        if (e.Threw) return;
+        e.Threw = true;
+        target.Host.Logger.Exception(ex, context + " (repeats are not logged)");
     }
 
     private static object? Argument(Type t, AnimationEvent e)

@@ -13,13 +13,9 @@ internal sealed class AnimationModule
     private readonly List<Animator?> _animators = new();
     private bool _holes;
 
-    private AnimationModule(GameHost host)
-    {
-        _host = host;
-        host.AddHook(HostPhase.AfterUpdate, Run, 0);
-    }
+    internal AnimationModule(GameHost host) => _host = host;
 
-    public static AnimationModule Of(GameHost host) => host.Service(static h => new AnimationModule(h));
+    public static AnimationModule Of(GameHost host) => host.Animations;
 
     public int Count => _animations.Count + _animators.Count;
 
@@ -38,7 +34,7 @@ internal sealed class AnimationModule
         if (i >= 0) { _animators[i] = null; _holes = true; }
     }
 
-    private void Run()
+    internal void Run()
     {
         var time = _host.Time;
         float scaled = time.deltaTime, unscaled = time.unscaledDeltaTime;
@@ -48,7 +44,7 @@ internal sealed class AnimationModule
             var a = _animations[i];
             if (a is null || a.IsDestroyed) continue;
             try { a.Tick(scaled); }
-            catch (Exception e) { _host.Logger.Exception(e, $"Animation on '{a.name}'"); }
+            catch (Exception e) { LogOnce(a, e, "Animation"); }
         }
         n = _animators.Count;
         for (int i = 0; i < n; i++)
@@ -56,7 +52,7 @@ internal sealed class AnimationModule
             var a = _animators[i];
             if (a is null || a.IsDestroyed) continue;
             try { a.Tick(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled); }
-            catch (Exception e) { _host.Logger.Exception(e, $"Animator on '{a.name}'"); }
+            catch (Exception e) { LogOnce(a, e, "Animator"); }
         }
         if (_holes)
         {
@@ -64,5 +60,13 @@ internal sealed class AnimationModule
             _animations.RemoveAll(static a => a is null);
             _animators.RemoveAll(static a => a is null);
         }
+    }
+
+    // a clip that throws every frame is logged once, like a throwing Update
+    private void LogOnce(Objects.Behaviour b, Exception e, string what)
+    {
+        if ((b.ThrewIn & Loop.LoggedFaults.EngineTick) != 0) return;
+        b.ThrewIn |= Loop.LoggedFaults.EngineTick;
+        _host.Logger.Exception(e, $"{what} on '{b.name}' (repeats are not logged)");
     }
 }

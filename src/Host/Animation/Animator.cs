@@ -88,7 +88,7 @@ public sealed partial class Animator : Behaviour
         var s = _controller!.FindState(stateName);
         if (s is null)
         {
-            Diagnostics.Log.Warn($"Animator on '{name}': no state '{stateName}'");
+            Host.Logger.Warn($"Animator on '{name}': no state '{stateName}'");
             return;
         }
         Enter(s, normalizedTime);
@@ -135,7 +135,7 @@ public sealed partial class Animator : Behaviour
     {
         if (_registered) return;
         _registered = true;
-        AnimationModule.Of(GameHost.Current).Add(this);
+        Host.Animations.Add(this);
     }
 
     protected internal override void OnDisable()
@@ -143,7 +143,7 @@ public sealed partial class Animator : Behaviour
         if (_registered)
         {
             _registered = false;
-            AnimationModule.Of(GameHost.Current).Remove(this);
+            Host.Animations.Remove(this);
         }
         if (!keepAnimatorStateOnDisable) ResetRuntime();
     }
@@ -212,7 +212,7 @@ public sealed partial class Animator : Behaviour
         return c.ParameterIndex(id);
     }
 
-    private void WarnParameter(string p) => Diagnostics.Log.Warn($"Animator on '{name}': parameter '{p}' does not exist");
+    private void WarnParameter(string p) => Host.Logger.Warn($"Animator on '{name}': parameter '{p}' does not exist");
 
     private void Set(int index, float value)
     {

@@ -76,7 +76,7 @@ public sealed class ResourceRegistry
             }
             catch (Exception e)
             {
-                Diagnostics.Log.Exception(e, $"building resource '{name}'");
+                _host.Logger.Exception(e, $"building resource '{name}'");
                 return null;
             }
         }
@@ -105,14 +105,18 @@ public sealed class ResourceRegistry
         }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception(e, $"building template '{name}'");
+            _host.Logger.Exception(e, $"building template '{name}'");
             return null;
         }
     }
 
+    /// <summary>Runs a template's builder again, beside the cached template (a copy of it can be checked against a fresh build); null when unknown.</summary>
+    public GameObject? BuildFresh(string name)
+        => _templateBuilders.TryGetValue(name, out var build) ? _host.BuildTemplate(build) : null;
+
     private void WarnMissing(string name, Type t)
     {
-        if (_warned.Add(name + "|" + t.Name)) Diagnostics.Log.Warn($"resource '{name}' ({t.Name}) not found");
+        if (_warned.Add(name + "|" + t.Name)) _host.Logger.Warn($"resource '{name}' ({t.Name}) not found");
     }
 
     /// <summary>Drops built assets that can be rebuilt (templates stay).</summary>

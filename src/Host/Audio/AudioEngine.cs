@@ -9,15 +9,14 @@ public sealed class AudioEngine : IDisposable
 {
     private readonly GameHost _host;
 
-    private AudioEngine(GameHost host)
+    internal AudioEngine(GameHost host)
     {
         _host = host;
         Mixer = new SoftwareMixer(44100);
         Backend = new NullAudioBackend();
-        host.AddHook(HostPhase.EndOfFrame, Pump, 100);
     }
 
-    public static AudioEngine Of(GameHost host) => host.Service(static h => new AudioEngine(h));
+    public static AudioEngine Of(GameHost host) => host.Audio;
 
     public SoftwareMixer Mixer { get; }
 
@@ -34,7 +33,7 @@ public sealed class AudioEngine : IDisposable
         catch (Exception e) { _host.Logger.Exception(e, "stopping audio output"); }
     }
 
-    private void Pump()
+    internal void Pump()
     {
         try { Backend.Pump(Mixer, _host.Time.unscaledDeltaTime); }
         catch (Exception e)

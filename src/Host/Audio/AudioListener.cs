@@ -8,14 +8,14 @@ public sealed class AudioListener : Behaviour
     /// <summary>Master volume in [0, 1]; 0 silences everything (the sound setting).</summary>
     public static float volume
     {
-        get => AudioEngine.Of(GameHost.Current).Mixer.masterVolume;
-        set => AudioEngine.Of(GameHost.Current).Mixer.masterVolume = value;
+        get => GameHost.Current.Audio.Mixer.masterVolume;
+        set => GameHost.Current.Audio.Mixer.masterVolume = value;
     }
 
     /// <summary>Holds every sound while true.</summary>
     public static bool pause
     {
-        get => AudioEngine.Of(GameHost.Current).Mixer.paused;
-        set => AudioEngine.Of(GameHost.Current).Mixer.paused = value;
+        get => GameHost.Current.Audio.Mixer.paused;
+        set => GameHost.Current.Audio.Mixer.paused = value;
     }
 }

@@ -107,7 +107,7 @@ public sealed class AudioSource : Behaviour
     public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip is null) return;
-        AudioEngine.Of(GameHost.Current).Mixer.Start(null, clip, volume, oneShot: true);
+        GameHost.Current.Audio.Mixer.Start(null, clip, volume, oneShot: true);
     }
 
     protected internal override void OnEnable()
@@ -119,7 +119,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDestroy() => Stop();
 
-    private SoftwareMixer? Mixer => GameHost.CurrentOrNull is { } h ? AudioEngine.Of(h).Mixer : null;
+    private SoftwareMixer? Mixer => GameObjectOrNull?.Host.Audio.Mixer;
 
     private Voice? MainLive => _main is { Active: true } v && v.Generation == _mainGeneration && ReferenceEquals(v.Source, this) ? v : null;
 

@@ -5,7 +5,7 @@ public sealed class RunCounters
 {
     private readonly Dictionary<string, long> _values = new(StringComparer.Ordinal);
 
-    public static RunCounters Of(GameHost host) => host.Service(static _ => new RunCounters());
+    public static RunCounters Of(GameHost host) => host.Counters;
 
     public void Increment(string name, long by = 1)
     {

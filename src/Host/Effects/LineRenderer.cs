@@ -37,7 +37,7 @@ public sealed class LineRenderer : Behaviour, IDrawSource, IEffectRenderer
 
     public void SetPosition(int index, Vector3 position)
     {
-        if ((uint)index >= (uint)_count) { Diagnostics.Log.Warn($"LineRenderer '{name}': index {index} outside {_count} points"); return; }
+        if ((uint)index >= (uint)_count) { Host.Logger.Warn($"LineRenderer '{name}': index {index} outside {_count} points"); return; }
         _positions[index] = position;
     }
 
@@ -56,8 +56,8 @@ public sealed class LineRenderer : Behaviour, IDrawSource, IEffectRenderer
         return n;
     }
 
-    protected internal override void OnEnable() => UiModule.Of(GameHost.Current).RegisterEffect(this);
-    protected internal override void OnDisable() => UiModule.Of(GameHost.Current).UnregisterEffect(this);
+    protected internal override void OnEnable() => Host.Ui.RegisterEffect(this);
+    protected internal override void OnDisable() => Host.Ui.UnregisterEffect(this);
 
     void IDrawSource.Draw(DrawContext ctx)
     {

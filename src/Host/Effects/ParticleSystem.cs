@@ -136,25 +136,27 @@ public sealed partial class ParticleSystem : Behaviour, IDrawSource, IEffectRend
 
     protected internal override void Awake()
     {
-        _rng = (uint)GameHost.Current.Random.Range(1, int.MaxValue);
+        _rng = (uint)Host.Random.Range(1, int.MaxValue);
     }
 
     protected internal override void OnEnable()
     {
-        UiModule.Of(GameHost.Current).RegisterEffect(this);
+        Host.Ui.RegisterEffect(this);
+        Host.Effects.Add(this);
         if (main.playOnAwake) PlaySelf();
     }
 
     protected internal override void OnDisable()
     {
-        UiModule.Of(GameHost.Current).UnregisterEffect(this);
+        Host.Ui.UnregisterEffect(this);
+        Host.Effects.Remove(this);
         StopSelf(ParticleSystemStopBehavior.StopEmittingAndClear);
     }
 
-    protected internal override void Update()
+    /// <summary>One frame of emission and flight, from the host's effects step (after animation).</summary>
+    internal void Tick(float scaled, float unscaled)
     {
-        var t = GameHost.Current.Time;
-        float dt = (main.useUnscaledTime ? t.unscaledDeltaTime : t.deltaTime) * main.simulationSpeed;
+        float dt = (main.useUnscaledTime ? unscaled : scaled) * main.simulationSpeed;
         if (_paused || dt <= 0f) return;
         if (_playing && _emitting) Advance(dt);
         Simulate(dt);

@@ -45,12 +45,12 @@ public sealed class TrailRenderer : Behaviour, IDrawSource, IEffectRenderer
     protected internal override void OnEnable()
     {
         Clear();
-        UiModule.Of(GameHost.Current).RegisterEffect(this);
+        Host.Ui.RegisterEffect(this);
     }
 
-    protected internal override void OnDisable() => UiModule.Of(GameHost.Current).UnregisterEffect(this);
+    protected internal override void OnDisable() => Host.Ui.UnregisterEffect(this);
 
-    private float Now => GameHost.Current.Time.time;
+    private float Now => Host.Time.time;
 
     protected internal override void LateUpdate()
     {

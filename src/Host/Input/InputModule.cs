@@ -9,6 +9,7 @@ namespace QuillHaven.Host.Input;
 public sealed class InputModule
 {
     private readonly GameHost _host;
+    private readonly PlatformServices _platform;
     private readonly InputState _now = new();
     private readonly InputState _before = new();
     private readonly Touch[] _touches = new Touch[InputState.MaxTouches];
@@ -17,27 +18,25 @@ public sealed class InputModule
     private Vector2 _lastMouse;
     private int _lastPollFrame = -1;
 
-    public const int HookOrder = -1000;
-
-    private InputModule(GameHost host)
+    internal InputModule(GameHost host, PlatformServices platform)
     {
         _host = host;
-        host.AddHook(HostPhase.FrameStart, Poll, HookOrder);
+        _platform = platform;
     }
 
-    public static InputModule Of(GameHost host) => host.Service(static h => new InputModule(h));
+    public static InputModule Of(GameHost host) => host.Input;
 
     public InputState Current => _now;
     public InputState Previous => _before;
     public Vector2 MouseDelta { get; private set; }
 
-    private void Poll()
+    internal void Poll()
     {
         if (_lastPollFrame == _host.Time.frameCount) return;
         _lastPollFrame = _host.Time.frameCount;
         _now.CopyTo(_before);
         _now.ScrollDelta = Vector2.Zero;
-        var source = PlatformServices.Of(_host).InputSource;
+        var source = _platform.InputSource;
         try { source?.Poll(_now); }
         catch (Exception e) { _host.Logger.Exception(e, "input source"); }
         MouseDelta = _now.MousePosition - _lastMouse;

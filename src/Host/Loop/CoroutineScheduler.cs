@@ -28,7 +28,7 @@ public sealed class CoroutineScheduler
         if (routine is null) return null;
         if (!owner.isActiveAndEnabled && !(owner.GameObjectOrNull?.activeInHierarchy ?? false))
         {
-            Diagnostics.Log.Warn($"StartCoroutine on inactive '{owner.name}' ignored");
+            _host.Logger.Warn($"StartCoroutine on inactive '{owner.name}' ignored");
             return null;
         }
         var co = new Coroutine { Owner = owner };
@@ -129,7 +129,7 @@ public sealed class CoroutineScheduler
         try { return co.Condition!(); }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception(e, $"step sequence condition of '{co.Owner?.name}'");
+            _host.Logger.Exception(e, $"step sequence condition of '{co.Owner?.name}'");
             Finish(co);
             return !onError;
         }
@@ -153,7 +153,7 @@ public sealed class CoroutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Diagnostics.Log.Exception(e, $"step sequence of {co.Owner?.GetType().Name} '{co.Owner?.name}'");
+                _host.Logger.Exception(e, $"step sequence of {co.Owner?.GetType().Name} '{co.Owner?.name}'");
                 Finish(co);
                 return;
             }
@@ -219,7 +219,7 @@ public sealed class CoroutineScheduler
         try { return cond(); }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception(e, $"step sequence condition of '{co.Owner?.name}'");
+            _host.Logger.Exception(e, $"step sequence condition of '{co.Owner?.name}'");
             Finish(co);
             return false;
         }

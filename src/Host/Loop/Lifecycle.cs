@@ -27,7 +27,7 @@ public sealed class Lifecycle
         c.Attach(go);
         go.ComponentList.Add(c);
         try { c.OnAttachedInternal(); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, $"attaching {c.GetType().Name}"); }
+        catch (Exception e) { _host.Logger.Exception(e, $"attaching {c.GetType().Name}"); }
         if (c is Behaviour b)
         {
             b.Callbacks = BehaviourCallbackCache.For(b.GetType());
@@ -84,7 +84,7 @@ public sealed class Lifecycle
                     else
                     {
                         try { c.OnActiveChangedInternal(now); }
-                        catch (Exception e) { Diagnostics.Log.Exception(e, $"{c.GetType().Name} activation"); }
+                        catch (Exception e) { _host.Logger.Exception(e, $"{c.GetType().Name} activation"); }
                     }
                     // a callback flipped the object again: that nested Propagate has done the rest
                     if (go.ActiveInHierarchyCache != now) return;
@@ -130,7 +130,7 @@ public sealed class Lifecycle
         if (b.AwakeCalled) return;
         b.AwakeCalled = true;
         try { b.Awake(); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.Awake on '{b.name}'"); }
+        catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.Awake on '{b.name}'"); }
     }
 
     private void CallEnable(Behaviour b)
@@ -139,7 +139,7 @@ public sealed class Lifecycle
         b.EnabledCallbacked = true;
         Register(b);
         try { b.OnEnable(); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.OnEnable on '{b.name}'"); }
+        catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.OnEnable on '{b.name}'"); }
     }
 
     private void CallDisable(Behaviour b)
@@ -148,7 +148,7 @@ public sealed class Lifecycle
         b.EnabledCallbacked = false;
         Unregister(b);
         try { b.OnDisable(); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.OnDisable on '{b.name}'"); }
+        catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.OnDisable on '{b.name}'"); }
     }
 
     private void Register(Behaviour b)
@@ -191,7 +191,7 @@ public sealed class Lifecycle
                     if (b.StartCalled || !b.EnabledCallbacked) continue;
                     b.StartCalled = true;
                     try { b.Start(); }
-                    catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.Start on '{b.name}'"); }
+                    catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.Start on '{b.name}'"); }
                 }
             }
             finally { StartPending.Walking--; }
@@ -284,17 +284,17 @@ public sealed class Lifecycle
             if (b.AwakeCalled)
             {
                 try { b.OnDestroy(); }
-                catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.OnDestroy on '{b.name}'"); }
+                catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.OnDestroy on '{b.name}'"); }
             }
         }
         else if (c.GameObjectOrNull?.ActiveInHierarchyCache == true)
         {
             try { c.OnActiveChangedInternal(false); }
-            catch (Exception e) { Diagnostics.Log.Exception(e, $"{c.GetType().Name} removal"); }
+            catch (Exception e) { _host.Logger.Exception(e, $"{c.GetType().Name} removal"); }
         }
         c.IsDestroyed = true;
         try { c.OnRemovedInternal(); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, $"{c.GetType().Name} removal"); }
+        catch (Exception e) { _host.Logger.Exception(e, $"{c.GetType().Name} removal"); }
     }
 
     internal void Clear()

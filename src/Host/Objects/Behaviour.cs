@@ -17,8 +17,8 @@ public abstract partial class Behaviour : Component
     [RuntimeState] internal bool EnabledCallbacked;
     [RuntimeState] internal BehaviourCallbacks Callbacks;
     [RuntimeState] internal List<Coroutine>? Coroutines;
-    /// <summary>One bit per per-frame callback (and one for contact stays) that has thrown once already; later throws are not logged again.</summary>
-    [RuntimeState] internal byte ThrewIn;
+    /// <summary>Callbacks that have thrown once already; later throws there are not logged again.</summary>
+    [RuntimeState] internal LoggedFaults ThrewIn;
 
     public bool enabled
     {
@@ -27,7 +27,9 @@ public abstract partial class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameHost.Current.Lifecycle.RefreshEnabled(this);
+            if (GameObjectOrNull is not { } go) return;
+            go.Host.CheckCaller(this, "enabled");
+            go.Host.Lifecycle.RefreshEnabled(this);
         }
     }
 
@@ -51,11 +53,11 @@ public abstract partial class Behaviour : Component
 
     /// <summary>Starts a step sequence owned by this behaviour. Null when the behaviour is inactive.</summary>
     public Coroutine? StartCoroutine(System.Collections.IEnumerator routine)
-        => GameHost.Current.Coroutines.Start(this, routine);
+        => Host.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? routine) => GameHost.Current.Coroutines.Stop(this, routine);
+    public void StopCoroutine(Coroutine? routine) => Host.Coroutines.Stop(this, routine);
 
-    public void StopAllCoroutines() => GameHost.Current.Coroutines.StopAll(this);
+    public void StopAllCoroutines() => Host.Coroutines.StopAll(this);
 
     /// <summary>Calls the named method (no parameters) after <paramref name="delay"/> scaled seconds, once.</summary>
     public void Invoke(string methodName, float delay) => StartInvoke(methodName, delay, -1f);
@@ -65,20 +67,20 @@ public abstract partial class Behaviour : Component
         => StartInvoke(methodName, delay, repeatRate > 0f ? repeatRate : -1f);
 
     /// <summary>Cancels every pending Invoke of this behaviour.</summary>
-    public void CancelInvoke() => GameHost.Current.Coroutines.StopInvokes(this, null);
+    public void CancelInvoke() => Host.Coroutines.StopInvokes(this, null);
 
-    public void CancelInvoke(string methodName) => GameHost.Current.Coroutines.StopInvokes(this, methodName);
+    public void CancelInvoke(string methodName) => Host.Coroutines.StopInvokes(this, methodName);
 
-    public bool IsInvoking() => GameHost.Current.Coroutines.IsInvoking(this, null);
+    public bool IsInvoking() => Host.Coroutines.IsInvoking(this, null);
 
-    public bool IsInvoking(string methodName) => GameHost.Current.Coroutines.IsInvoking(this, methodName);
+    public bool IsInvoking(string methodName) => Host.Coroutines.IsInvoking(this, methodName);
 
     private void StartInvoke(string methodName, float delay, float repeat)
     {
         var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
         if (m is null)
         {
-            Diagnostics.Log.Warn($"Invoke: {GetType().Name} has no method '{methodName}'");
+            Host.Logger.Warn($"Invoke: {GetType().Name} has no method '{methodName}'");
             return;
         }
         var co = StartCoroutine(InvokeAfter(m, delay, repeat));
@@ -91,7 +93,7 @@ public abstract partial class Behaviour : Component
         while (true)
         {
             try { m.Invoke(this, null); }
-            catch (System.Reflection.TargetInvocationException e) { Diagnostics.Log.Exception(e.InnerException ?? e, $"{GetType().Name}.{m.Name} (Invoke)"); }
+            catch (System.Reflection.TargetInvocationException e) { Host.Logger.Exception(e.InnerException ?? e, $"{GetType().Name}.{m.Name} (Invoke)"); }
             if (repeat <= 0f) yield break;
             yield return new WaitForSeconds(repeat);
         }

@@ -6,6 +6,11 @@ public abstract class Component : EngineObject
     private GameObject? _gameObject;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+
+    /// <summary>The host this component's object belongs to.</summary>
+    public GameHost Host => gameObject.Host;
+
+    internal override GameHost? OwnHost => _gameObject?.Host;
     internal GameObject? GameObjectOrNull => _gameObject;
     internal void Attach(GameObject go) => _gameObject = go;
 

@@ -22,6 +22,9 @@ public abstract class EngineObject
         set => _name = value ?? "";
     }
 
+    /// <summary>The host an object or component belongs to; null for assets, which any host may use.</summary>
+    internal virtual GameHost? OwnHost => null;
+
     /// <summary>True once destruction has taken effect.</summary>
     public bool IsDestroyed { get; internal set; }
 
@@ -43,15 +46,31 @@ public abstract class EngineObject
     public override int GetHashCode() => InstanceId;
     public override string ToString() => $"{name} ({GetType().Name})";
 
-    // ---- static API in the familiar engine shape ----
+    // ---- static API in the familiar engine shape (doors for game code) ----
+
+    /// <summary>The object's own host, checked against the host running a frame on this thread; the current host for assets.</summary>
+    private static GameHost HostOf(EngineObject o, string what)
+    {
+        if (o.OwnHost is not { } own) return GameHost.Current;
+        own.CheckCaller(o, what);
+        return own;
+    }
 
     /// <summary>Removes an object or component at the end of the frame (or after <paramref name="delay"/> scaled seconds).</summary>
-    public static void Destroy(EngineObject? o, float delay = 0f) => GameHost.Current.Destroy(o, delay);
+    public static void Destroy(EngineObject? o, float delay = 0f)
+    {
+        if (o is null || o.IsDestroyed) return;
+        HostOf(o, "Destroy").Destroy(o, delay);
+    }
 
     /// <summary>Removes an object or component at once.</summary>
-    public static void DestroyImmediate(EngineObject? o) => GameHost.Current.DestroyImmediate(o);
+    public static void DestroyImmediate(EngineObject? o)
+    {
+        if (o is null || o.IsDestroyed) return;
+        HostOf(o, "DestroyImmediate").DestroyImmediate(o);
+    }
 
-    public static void DontDestroyOnLoad(GameObject go) => GameHost.Current.Scenes.DontDestroyOnLoad(go);
+    public static void DontDestroyOnLoad(GameObject go) => HostOf(go, "DontDestroyOnLoad").Scenes.DontDestroyOnLoad(go);
 
     public static T Instantiate<T>(T original) where T : EngineObject
         => GameHost.Current.Instantiate(original, null, null, null, false);

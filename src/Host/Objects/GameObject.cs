@@ -24,30 +24,31 @@ public sealed class GameObject : EngineObject
         foreach (var t in components) AddComponent(t);
     }
 
-    internal GameObject(string name, bool rect)
+    // game code makes objects on the host running on this thread; the engine names the host
+    internal GameObject(string name, bool rect) : this(GameHost.Current, name, rect) { }
+
+    internal GameObject(GameHost host, string name, bool rect)
     {
+        Host = host;
         this.name = name;
         transform = rect ? new RectTransform() : new Transform();
         transform.Attach(this);
         ComponentList.Add(transform);
-        var host = GameHost.CurrentOrNull;
-        if (host is not null)
+        if (host.BuildingTemplate > 0) host.RegisterTemplateRoot(this);
+        else
         {
-            if (host.BuildingTemplate > 0) host.RegisterTemplateRoot(this);
-            else
-            {
-                ActiveInHierarchyCache = true;
-                host.RegisterNewRoot(this);
-            }
+            ActiveInHierarchyCache = true;
+            host.RegisterNewRoot(this);
         }
     }
 
     /// <summary>
-    /// For Instantiate: an object that starts inactive in the hierarchy, linked straight under
-    /// <paramref name="parent"/> (no activation pass, no scene listing) or else made a root.
+    /// For Instantiate: an object of <paramref name="host"/> that starts inactive in the hierarchy, linked
+    /// straight under <paramref name="parent"/> (no activation pass, no scene listing) or else made a root.
     /// </summary>
-    internal GameObject(string name, bool rect, Transform? parent, bool activeSelf)
+    internal GameObject(GameHost host, string name, bool rect, Transform? parent, bool activeSelf)
     {
+        Host = host;
         this.name = name;
         _activeSelf = activeSelf;
         transform = rect ? new RectTransform() : new Transform();
@@ -58,16 +59,19 @@ public sealed class GameObject : EngineObject
             transform.LinkUnder(parent);
             return;
         }
-        var host = GameHost.CurrentOrNull;
-        if (host is null) return;
         if (host.BuildingTemplate > 0) host.RegisterTemplateRoot(this);
         else host.RegisterNewRoot(this);
     }
 
+    /// <summary>The host this object belongs to, from its creation on.</summary>
+    public GameHost Host { get; }
+
+    internal override GameHost? OwnHost => Host;
+
     /// <summary>Makes an object whose transform is a <see cref="RectTransform"/> (for UI).</summary>
     public static GameObject CreateUI(string name, Transform? parent = null)
     {
-        var go = new GameObject(name, true);
+        var go = parent is not null ? new GameObject(parent.Host, name, true) : new GameObject(name, true);
         if (parent is not null) go.transform.SetParent(parent, false);
         return go;
     }
@@ -84,7 +88,7 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value is >= 0 and < 32) _layer = value;
-            else Diagnostics.Log.Warn($"'{name}': layer {value} is outside 0..31, kept {_layer}");
+            else Host.Logger.Warn($"'{name}': layer {value} is outside 0..31, kept {_layer}");
         }
     }
 
@@ -98,7 +102,8 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed || _activeSelf == value) return;
         _activeSelf = value;
-        GameHost.Current.Lifecycle.RefreshActive(this);
+        Host.CheckCaller(this, "SetActive");
+        Host.Lifecycle.RefreshActive(this);
     }
 
     // ---- components ----
@@ -110,7 +115,8 @@ public sealed class GameObject : EngineObject
     public T AddComponent<T>() where T : Component, new()
     {
         if (typeof(Transform).IsAssignableFrom(typeof(T))) return (T)AddComponent(typeof(T));
-        return (T)GameHost.Current.Lifecycle.AddComponent(this, new T());
+        Host.CheckCaller(this, "AddComponent");
+        return (T)Host.Lifecycle.AddComponent(this, new T());
     }
 
     public Component AddComponent(Type type)
@@ -123,7 +129,8 @@ public sealed class GameObject : EngineObject
             return transform;
         }
         var c = (Component)Activator.CreateInstance(type, true)!;
-        return GameHost.Current.Lifecycle.AddComponent(this, c);
+        Host.CheckCaller(this, "AddComponent");
+        return Host.Lifecycle.AddComponent(this, c);
     }
 
     public T? GetComponent<T>() where T : class

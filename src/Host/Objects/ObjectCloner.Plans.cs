@@ -46,7 +46,7 @@ internal static partial class ObjectCloner
 
     private static CopyMode ModeOf(Type t) => Modes.GetOrAdd(t, FindMode);
 
-    /// <summary>Every instance field of a struct or a lambda's captured state.</summary>
+    /// <summary>Every instance field of a struct, its base types' included.</summary>
     private static FieldInfo[] StructFieldsOf(Type t) => AllFields.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
@@ -79,7 +79,10 @@ internal static partial class ObjectCloner
             def == typeof(Dictionary<,>) ? nameof(CopyDictionary) :
             def == typeof(HashSet<>) ? nameof(CopyHashSet) :
             def == typeof(Queue<>) ? nameof(CopyQueue) :
-            def == typeof(Stack<>) ? nameof(CopyStack) : null;
+            def == typeof(Stack<>) ? nameof(CopyStack) :
+            def == typeof(SortedDictionary<,>) ? nameof(CopySortedDictionary) :
+            def == typeof(SortedSet<>) ? nameof(CopySortedSet) :
+            def == typeof(LinkedList<>) ? nameof(CopyLinkedList) : null;
         if (name is null) return null;
         var m = typeof(ObjectCloner).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t.GetGenericArguments());
         return m.CreateDelegate<Func<object, CloneContext, object>>();

@@ -116,12 +116,36 @@ internal static partial class ObjectCloner
         return dst;
     }
 
+    private static object CopySortedDictionary<TKey, TValue>(object o, CloneContext ctx) where TKey : notnull
+    {
+        var src = (SortedDictionary<TKey, TValue>)o;
+        var dst = new SortedDictionary<TKey, TValue>(src.Comparer);
+        ctx.Map[src] = dst;
+        foreach (var kv in src) dst[(TKey)CopyValue(kv.Key, ctx)!] = (TValue)CopyValue(kv.Value, ctx)!;
+        return dst;
+    }
+
+    private static object CopySortedSet<T>(object o, CloneContext ctx)
+    {
+        var src = (SortedSet<T>)o;
+        var dst = new SortedSet<T>(src.Comparer);
+        ctx.Map[src] = dst;
+        foreach (var x in src) dst.Add((T)CopyValue(x, ctx)!);
+        return dst;
+    }
+
+    private static object CopyLinkedList<T>(object o, CloneContext ctx)
+    {
+        var src = (LinkedList<T>)o;
+        var dst = new LinkedList<T>();
+        ctx.Map[src] = dst;
+        foreach (var x in src) dst.AddLast((T)CopyValue(x, ctx)!);
+        return dst;
+    }
+
     // ---- delegates ----
 
-    /// <summary>
-    /// Re-binds each listener whose target is inside the tree: an object or component of it, or the
-    /// captured state of a lambda that refers to one (that state is copied for the copy).
-    /// </summary>
+    /// <summary>Re-binds each listener whose target is an object or component of the tree; every other listener is kept.</summary>
     private static Delegate? Rebind(Delegate d, CloneContext ctx)
     {
         if (ctx.Map.TryGetValue(d, out var done)) return (Delegate)done;
@@ -138,27 +162,8 @@ internal static partial class ObjectCloner
 
     private static Delegate RebindOne(Delegate one, CloneContext ctx)
     {
-        object? target = one.Target;
-        if (target is null) return one;
-        object? mapped = null;
-        if (target is EngineObject eo) ctx.Map.TryGetValue(eo, out mapped);
-        else if (IsClosure(target.GetType()) && RefersInside(target, ctx, 0)) mapped = CopyValue(target, ctx);
-        if (mapped is null || ReferenceEquals(mapped, target)) return one;
+        if (one.Target is not EngineObject eo || !ctx.Map.TryGetValue(eo, out var mapped)) return one;
         var bind = BinderOf(one.GetType(), one.Method);
         return bind is null ? one : bind(mapped);
-    }
-
-    /// <summary>True when a lambda's captured state holds an object of the tree (directly or through an enclosing scope).</summary>
-    private static bool RefersInside(object closure, CloneContext ctx, int depth)
-    {
-        if (depth > 4) return false;
-        foreach (var f in StructFieldsOf(closure.GetType()))
-        {
-            var v = f.GetValue(closure);
-            if (v is null) continue;
-            if (v is EngineObject eo) { if (ctx.Map.ContainsKey(eo)) return true; continue; }
-            if (IsClosure(v.GetType()) && RefersInside(v, ctx, depth + 1)) return true;
-        }
-        return false;
     }
 }

@@ -1,21 +1,29 @@
-using System.Runtime.CompilerServices;
-
 namespace QuillHaven.Host.Objects;
 
 /// <summary>
 /// Deep copy of an object tree for Instantiate, in four passes:
 /// 1. objects, transforms (pose and layout) and component instances (their constructors run, so
 ///    field initialisers and [RuntimeState] defaults exist), all inactive and nothing attached yet;
-/// 2. component fields: references to objects and components inside the tree point at the copies,
-///    references outside stay; arrays, lists, dictionaries, sets, queues, stacks and plain records
-///    of our own code are copied; assets, strings, [Shared] types, engine services and types of
-///    other libraries are shared; [RuntimeState] and [NonSerialized] fields keep the copy's
-///    constructed values; a running Coroutine is not carried over. Delegates (also inside event
-///    lists) whose target lies inside the tree are re-bound to the copy; a lambda whose captured
-///    state refers to the tree gets a copy of that state (so its captured locals are the copy's own);
+/// 2. component fields, by the copy rules below;
 /// 3. components attached in their original order (engine components see their copied fields);
 /// 4. the root activated last, so every Awake sees a complete tree; inactive children stay inactive.
-/// Field plans are built once per type with compiled accessors (see ObjectCloner.Plans.cs).
+///
+/// Copy rules, per field, by the value it holds (ObjectCloner.Plans.cs decides them once per type):
+///   copied    numbers, enums, strings, plain structs;
+///             arrays, List, Dictionary, HashSet, Queue, Stack, SortedDictionary, SortedSet, LinkedList,
+///             and every class or struct of our own code (the default: plain game data, such as records,
+///             tables and settings, becomes the copy's own), their contents by these same rules;
+///   mapped    an object or component of the copied tree: the field points at its copy;
+///   kept      an object or component outside the tree: the same reference;
+///   shared    assets, [Shared] types (engine services, scenes, waits), stores, anything disposable
+///             (it owns a handle), iterators, and other types of libraries that do not build on the host
+///             (their insides are not ours to copy);
+///   re-bound  a delegate (also each listener of an event list) whose target is an object or component
+///             of the tree calls the copy's; any other delegate is kept as it is. A lambda's captured
+///             state is never copied: a template wires component methods, never lambdas over its own tree;
+///   skipped   [RuntimeState] and [NonSerialized] fields (the copy keeps its constructed value), a running
+///             Coroutine (it belongs to the original), and a component's identity, owner and engine state.
+/// Field plans are built once per type with compiled accessors.
 /// </summary>
 internal static partial class ObjectCloner
 {
@@ -28,6 +36,7 @@ internal static partial class ObjectCloner
         {
             // a copy made under the original itself joins the tree only after the walk
             bool inside = parent is not null && parent.IsChildOf(source.transform);
+            ctx.Host = host;
             root = CopyTree(source, inside ? null : parent, isRoot: true, ctx);
             if (inside) root.transform.SetParent(parent, false);
             PlaceRoot(source, root, parent, position, rotation, worldPositionStays);
@@ -62,7 +71,7 @@ internal static partial class ObjectCloner
         var st = src.transform;
         bool rect = st is RectTransform;
         // the root starts switched off and is switched on last; children keep their own switch
-        var dst = new GameObject(src.name, rect, parent, isRoot ? false : src.activeSelf)
+        var dst = new GameObject(ctx.Host!, src.name, rect, parent, isRoot ? false : src.activeSelf)
         {
             tag = src.tag,
             layer = src.layer,
@@ -135,6 +144,8 @@ internal static partial class ObjectCloner
         public readonly Dictionary<object, object> Map = new(64, ReferenceEqualityComparer.Instance);
         public readonly List<(Component Src, Component Dst, GameObject Owner)> Components = new(64);
         public readonly List<(RectTransform Src, RectTransform Dst)> Rects = new();
+        // the host of the Instantiate call: every copy belongs to it
+        public GameHost? Host;
 
         public static CloneContext Rent()
         {
@@ -147,13 +158,8 @@ internal static partial class ObjectCloner
             c.Map.Clear();
             c.Components.Clear();
             c.Rects.Clear();
+            c.Host = null;
             (_pool ??= new Stack<CloneContext>()).Push(c);
         }
     }
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Closures = new();
-
-    /// <summary>A lambda's captured state: a compiler-generated class.</summary>
-    private static bool IsClosure(Type t) => Closures.GetOrAdd(t, static type =>
-        !type.IsValueType && type.IsDefined(typeof(CompilerGeneratedAttribute), false));
 }

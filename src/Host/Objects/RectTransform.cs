@@ -199,7 +199,7 @@ public sealed class RectTransform : Transform
     private void NotifySizeChanged()
     {
         try { SizeChanged?.Invoke(this); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, $"SizeChanged of '{name}'"); }
+        catch (Exception e) { Host.Logger.Exception(e, $"SizeChanged of '{name}'"); }
         var comps = GameObjectOrNull?.ComponentList;
         if (comps is null) return;
         for (int i = 0; i < comps.Count; i++)
@@ -207,7 +207,7 @@ public sealed class RectTransform : Transform
             if (comps[i] is Behaviour b && b.isActiveAndEnabled)
             {
                 try { b.OnRectTransformDimensionsChange(); }
-                catch (Exception e) { Diagnostics.Log.Exception(e, $"{b.GetType().Name}.OnRectTransformDimensionsChange"); }
+                catch (Exception e) { Host.Logger.Exception(e, $"{b.GetType().Name}.OnRectTransformDimensionsChange"); }
             }
         }
     }

@@ -254,9 +254,16 @@ public class Transform : Component
         if (ReferenceEquals(newParent, _parent) || IsDestroyed) return;
         if (newParent is not null && (newParent.IsDestroyed || newParent.IsChildOf(this)))
         {
-            Diagnostics.Log.Warn($"SetParent: '{name}' cannot move under '{newParent.name}'");
+            Host.Logger.Warn($"SetParent: '{name}' cannot move under '{newParent.name}'");
             return;
         }
+        if (newParent is not null && !ReferenceEquals(newParent.Host, Host))
+        {
+            // one tree cannot span two hosts: which loop would update it?
+            Host.Logger.Error($"SetParent: '{name}' cannot move under '{newParent.name}', an object of another host");
+            return;
+        }
+        Host.CheckCaller(this, "SetParent");
         Vector3 wp = default;
         Quaternion wr = default;
         Vector3 ws = default;
@@ -281,7 +288,7 @@ public class Transform : Component
         MarkWorldDirty();
         OnParentChangedInternal(worldPositionStays);
         // activation callbacks last, so OnEnable already sees the final pose and layout
-        GameHost.CurrentOrNull?.OnParentChanged(this, old, newParent, oldScene);
+        Host.OnParentChanged(this, old, newParent, oldScene);
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
@@ -293,13 +300,13 @@ public class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => _parent is null ? GameHost.CurrentOrNull?.RootSiblingIndex(this) ?? 0 : _parent.ChildList.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? Host.RootSiblingIndex(this) : _parent.ChildList.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null)
         {
-            GameHost.CurrentOrNull?.SetRootSiblingIndex(this, index);
+            Host.SetRootSiblingIndex(this, index);
             return;
         }
         var list = _parent.ChildList;
@@ -473,6 +480,6 @@ public class Transform : Component
     {
         if (_warnedNonFinite) return;
         _warnedNonFinite = true;
-        Diagnostics.Log.Warn($"{name}: ignored a non-finite {what}");
+        (GameObjectOrNull?.Host.Logger ?? Diagnostics.Log.Current).Warn($"{name}: ignored a non-finite {what}");
     }
 }

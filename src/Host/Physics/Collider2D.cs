@@ -140,12 +140,12 @@ public abstract partial class Collider2D : Behaviour
     {
         if (WarnedBadShape) return;
         WarnedBadShape = true;
-        Diagnostics.Log.Warn($"{GetType().Name} on '{name}': ignored an invalid {what}");
+        Host.Logger.Warn($"{GetType().Name} on '{name}': ignored an invalid {what}");
     }
 
     protected internal override void OnEnable()
     {
-        World = PhysicsWorld.For(GameHost.Current);
+        World = Host.Physics;
         World.Register(this);
     }
 

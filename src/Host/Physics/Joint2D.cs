@@ -89,7 +89,7 @@ public abstract class Joint2D : Behaviour
     {
         if (_warnedBadInput) return;
         _warnedBadInput = true;
-        Diagnostics.Log.Warn($"{GetType().Name} on '{name}': ignored an invalid {what}");
+        Host.Logger.Warn($"{GetType().Name} on '{name}': ignored an invalid {what}");
     }
 
     internal virtual void OnConnectionChanged() { }
@@ -107,7 +107,7 @@ public abstract class Joint2D : Behaviour
 
     protected internal override void OnEnable()
     {
-        World = PhysicsWorld.For(GameHost.Current);
+        World = Host.Physics;
         Broken = false;
         World.Register(this);
     }

@@ -259,13 +259,12 @@ public sealed partial class PhysicsWorld
             catch (Exception e)
             {
                 // a stay handler that throws every step is logged once, like a throwing Update
-                const byte stayBit = 1 << 4;
                 if (kind == EventKind.Stay)
                 {
-                    if ((b.ThrewIn & stayBit) != 0) continue;
-                    b.ThrewIn |= stayBit;
+                    if ((b.ThrewIn & Loop.LoggedFaults.ContactStay) != 0) continue;
+                    b.ThrewIn |= Loop.LoggedFaults.ContactStay;
                 }
-                Diagnostics.Log.Exception(e, $"{b.GetType().Name} contact callback on '{b.name}'");
+                _host.Logger.Exception(e, $"{b.GetType().Name} contact callback on '{b.name}'");
             }
         }
     }

@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
             if (!_warnedStep)
             {
                 _warnedStep = true;
-                Diagnostics.Log.Exception(e, "physics step");
+                _host.Logger.Exception(e, "physics step");
             }
         }
         Deliver();
@@ -247,7 +247,7 @@ public sealed partial class PhysicsWorld
                     if (comps[k] is Behaviour bh && !bh.IsDestroyed && bh.isActiveAndEnabled && (bh.ContactCallbackMask & ContactCallbackCache.JointBreak) != 0)
                     {
                         try { bh.OnJointBreak2D(j); }
-                        catch (Exception e) { Diagnostics.Log.Exception(e, $"{bh.GetType().Name}.OnJointBreak2D on '{bh.name}'"); }
+                        catch (Exception e) { _host.Logger.Exception(e, $"{bh.GetType().Name}.OnJointBreak2D on '{bh.name}'"); }
                     }
                 }
             }
@@ -271,7 +271,7 @@ public sealed partial class PhysicsWorld
         }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception(e, "unlocking the physics world");
+            _host.Logger.Exception(e, "unlocking the physics world");
         }
     }
 }

@@ -271,7 +271,7 @@ public sealed partial class PhysicsWorld
             if (!j.WarnedMissing)
             {
                 j.WarnedMissing = true;
-                Diagnostics.Log.Warn($"{j.GetType().Name} on '{j.name}': its connected body is gone; the joint does nothing");
+                _host.Logger.Warn($"{j.GetType().Name} on '{j.name}': its connected body is gone; the joint does nothing");
             }
             RemoveSolverJoint(j);
             return;

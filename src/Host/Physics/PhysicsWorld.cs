@@ -29,7 +29,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool _stepping;
     private bool _disposed;
     private bool _warnedStep;
-    private readonly Action _stepHook;
 
     /// <summary>1 / the last step's length, for reaction forces.</summary>
     internal float InvDt = 50f;
@@ -40,7 +39,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
 
-    private PhysicsWorld(GameHost host)
+    internal PhysicsWorld(GameHost host)
     {
         _host = host;
         for (int i = 0; i < 32; i++) _layerMasks[i] = -1;
@@ -54,14 +53,13 @@ public sealed partial class PhysicsWorld : IDisposable
         cm.BeginContact = OnBeginContact;
         cm.EndContact = OnEndContact;
         _collect = CollectFixture;
-        _stepHook = Step;
-        host.AddHook(HostPhase.PhysicsStep, _stepHook, 0);
     }
 
-    /// <summary>The world of <paramref name="host"/>, made on first use.</summary>
-    public static PhysicsWorld For(GameHost host) => host.Service(static h => new PhysicsWorld(h));
+    /// <summary>The world of <paramref name="host"/>.</summary>
+    public static PhysicsWorld For(GameHost host) => host.Physics;
 
-    public static PhysicsWorld Current => For(GameHost.Current);
+    /// <summary>The world of the host running on this thread (for the static facade).</summary>
+    public static PhysicsWorld Current => GameHost.Current.Physics;
 
     internal bool IsLocked => _stepping || Aether.IsLocked;
 
@@ -71,7 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
         get => _gravity;
         set
         {
-            if (!PhysicsUnits.IsFinite(value)) { Diagnostics.Log.Warn("Physics2D: ignored a non-finite gravity"); return; }
+            if (!PhysicsUnits.IsFinite(value)) { _host.Logger.Warn("Physics2D: ignored a non-finite gravity"); return; }
             _gravity = value;
             Aether.Gravity = PhysicsUnits.ToM(value);
             for (int i = 0; i < Bodies.Count; i++) if (Bodies[i].Body is { } b) b.Awake = true;
@@ -212,7 +210,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
-        if ((uint)layer1 >= 32 || (uint)layer2 >= 32) { Diagnostics.Log.Warn($"IgnoreLayerCollision: no layer {layer1} or {layer2}"); return; }
+        if ((uint)layer1 >= 32 || (uint)layer2 >= 32) { _host.Logger.Warn($"IgnoreLayerCollision: no layer {layer1} or {layer2}"); return; }
         int a = 1 << layer1, b = 1 << layer2;
         if (ignore) { _layerMasks[layer1] &= ~b; _layerMasks[layer2] &= ~a; }
         else { _layerMasks[layer1] |= b; _layerMasks[layer2] |= a; }
@@ -242,7 +240,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (a is null || b is null || a.IsDestroyed || b.IsDestroyed)
         {
-            Diagnostics.Log.Warn("IgnoreCollision: a collider is missing");
+            _host.Logger.Warn("IgnoreCollision: a collider is missing");
             return;
         }
         if (ReferenceEquals(a, b)) return;
@@ -327,7 +325,6 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _host.RemoveHook(HostPhase.PhysicsStep, _stepHook);
         Aether.Clear();
         Bodies.Clear();
         Colliders.Clear();

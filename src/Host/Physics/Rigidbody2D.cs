@@ -188,7 +188,7 @@ public sealed partial class Rigidbody2D : Component
     {
         if (WarnedBadInput) return;
         WarnedBadInput = true;
-        Diagnostics.Log.Warn($"Rigidbody2D on '{name}': ignored an invalid {what}");
+        Host.Logger.Warn($"Rigidbody2D on '{name}': ignored an invalid {what}");
     }
 
     internal override void OnAttachedInternal() { }
@@ -197,7 +197,7 @@ public sealed partial class Rigidbody2D : Component
     {
         if (active)
         {
-            World = PhysicsWorld.For(GameHost.Current);
+            World = Host.Physics;
             World.Register(this);
         }
         else World?.Unregister(this);

@@ -9,7 +9,7 @@ namespace QuillHaven.Host.Platform;
 /// </summary>
 public sealed class PlatformServices
 {
-    public static PlatformServices Of(GameHost host) => host.Service(static _ => new PlatformServices());
+    public static PlatformServices Of(GameHost host) => host.Platform;
 
     public IRenderer? Renderer { get; set; }
     public ITextMeasurer TextMeasurer { get; set; } = SimpleTextMeasurer.Instance;

@@ -62,7 +62,7 @@ public sealed class SceneManager
     {
         if (IndexOf(name) < 0)
         {
-            Diagnostics.Log.Error($"LoadScene: no scene named '{name}'");
+            _host.Logger.Error($"LoadScene: no scene named '{name}'");
             return;
         }
         _pendingLoad = name;
@@ -73,7 +73,7 @@ public sealed class SceneManager
         var n = NameOf(buildIndex);
         if (n is null)
         {
-            Diagnostics.Log.Error($"LoadScene: no scene with build index {buildIndex}");
+            _host.Logger.Error($"LoadScene: no scene with build index {buildIndex}");
             return;
         }
         _pendingLoad = n;
@@ -83,7 +83,7 @@ public sealed class SceneManager
     {
         if (activeScene.buildIndex < 0)
         {
-            Diagnostics.Log.Warn("ReloadActiveScene: the active scene has no builder");
+            _host.Logger.Warn("ReloadActiveScene: the active scene has no builder");
             return;
         }
         _pendingLoad = activeScene.name;
@@ -99,7 +99,7 @@ public sealed class SceneManager
     {
         if (IndexOf(name) < 0)
         {
-            Diagnostics.Log.Error($"LoadScene: no scene named '{name}'");
+            _host.Logger.Error($"LoadScene: no scene named '{name}'");
             return;
         }
         _pendingLoad = null;
@@ -118,7 +118,7 @@ public sealed class SceneManager
     {
         var old = activeScene;
         try { SceneUnloading?.Invoke(old); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, "SceneUnloading handler"); }
+        catch (Exception e) { _host.Logger.Exception(e, "SceneUnloading handler"); }
         // OnDestroy handlers may create objects in the dying scene: sweep until it is empty
         for (int round = 0; round < 8 && old.Roots.Count > 0; round++)
         {
@@ -137,10 +137,11 @@ public sealed class SceneManager
         int index = IndexOf(name);
         var scene = new Scene(name, index);
         activeScene = scene;
-        try { _builders[index].Build(scene); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, $"building scene '{name}'"); }
+        // the builder's objects belong to this host, whichever host is current on this thread
+        try { _host.RunAsCurrent(() => { _builders[index].Build(scene); return 0; }); }
+        catch (Exception e) { _host.Logger.Exception(e, $"building scene '{name}'"); }
         try { SceneLoaded?.Invoke(scene); }
-        catch (Exception e) { Diagnostics.Log.Exception(e, "SceneLoaded handler"); }
+        catch (Exception e) { _host.Logger.Exception(e, "SceneLoaded handler"); }
     }
 
     public void DontDestroyOnLoad(GameObject go)

@@ -14,5 +14,10 @@ public static class Settings
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Commits now; writes otherwise commit with the frame.</summary>
     public static void Save() => Store.Save();
+
+    /// <summary>Writes that must land together or not at all (see <see cref="ISettingsStore.BeginTransaction"/>).</summary>
+    public static SettingsTransaction BeginTransaction() => Store.BeginTransaction();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using QuillHaven.Host.Diagnostics;
 
@@ -5,16 +6,19 @@ namespace QuillHaven.Host.Storage;
 
 /// <summary>
 /// The settings store on disk: one SQLite file, one row per key with the kind it was written as.
-/// Every write is its own committed transaction in WAL mode with synchronous=FULL, so a write that
-/// has returned survives a SIGKILL or a power cut. A damaged file is set aside and replaced
-/// (see the Recovery part); a locked file is retried briefly, then the write waits in memory.
+/// Every value is read into memory when the file opens; reads come from there. The writes of a frame
+/// are committed together as one transaction (WAL, synchronous=FULL) at the end of the frame, so a
+/// commit that has returned survives a SIGKILL or a power cut, and writes made together (a spend and
+/// what it buys) land together or not at all. A commit that fails (locked, disk full, I/O error)
+/// keeps the writes in memory and is retried; the game's view stays what the player did. Only a
+/// damaged file is set aside and replaced (see the Recovery part); one that merely cannot be opened
+/// now is left exactly as it is and the run keeps its settings in memory.
 /// </summary>
 public sealed partial class SqliteSettingsStore : ISettingsStore
 {
-    private const int KindInt = 0;
-    private const int KindFloat = 1;
-    private const int KindString = 2;
     private const string NaNText = "NaN";
+    private const double FirstRetrySeconds = 1;
+    private const double LastRetrySeconds = 30;
 
     /// <summary>The file's name in the data folder.</summary>
     public const string DefaultFileName = "settings.db";
@@ -23,14 +27,18 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     private readonly string _path;
     private readonly Logger? _logger;
     private readonly int _lockTimeoutSeconds;
+    private readonly SettingsValues _values = new();
     private SqliteConnection? _conn;
-    private SqliteCommand? _get, _set, _delete, _deleteAll;
-    private MemorySettingsStore? _fallback;
+    private SqliteCommand? _set, _delete, _deleteAll, _begin, _commit, _rollback;
+    private bool _memoryOnly;
     private bool _disposed;
+    private bool _failing;
+    private long _retryAt;
+    private double _retrySeconds = FirstRetrySeconds;
 
     /// <param name="path">The database file; its folder is created when missing.</param>
-    /// <param name="logger">Where recovery and lock lines go (the current host's log when null).</param>
-    /// <param name="lockTimeoutSeconds">How long one operation waits on a file locked by another process.</param>
+    /// <param name="logger">Where recovery and failure lines go (the current host's log when null).</param>
+    /// <param name="lockTimeoutSeconds">How long one commit waits on a file locked by another process.</param>
     public SqliteSettingsStore(string path, Logger? logger = null, int lockTimeoutSeconds = 2)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -50,186 +58,172 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     /// <summary>Where the last damaged file was set aside, or null when none was.</summary>
     public string? SetAsidePath { get; private set; }
 
-    /// <summary>True when the file could not be opened at all and values live in memory only.</summary>
-    public bool IsMemoryFallback => _fallback is not null;
+    /// <summary>True when the file could not be used and this run's values live in memory only.</summary>
+    public bool IsMemoryFallback => _memoryOnly;
+
+    public int UnsavedCount
+    {
+        get { lock (_gate) return _values.DirtyCount + (_values.Cleared ? 1 : 0); }
+    }
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        if (_fallback is { } f) return f.GetInt(key, defaultValue);
-        var v = Read(key);
-        return v is { Kind: KindInt, Value: long l } && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
+        lock (_gate)
+            return Get(key, out var v) && v.Kind == SettingKind.Int && v.Int is >= int.MinValue and <= int.MaxValue ? (int)v.Int : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        if (_fallback is { } f) return f.GetFloat(key, defaultValue);
-        var v = Read(key);
-        return v switch
-        {
-            { Kind: KindFloat, Value: double d } => (float)d,
-            { Kind: KindFloat, Value: NaNText } => float.NaN, // a held-back write
-            _ => defaultValue,
-        };
+        lock (_gate) return Get(key, out var v) && v.Kind == SettingKind.Float ? (float)v.Float : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        if (_fallback is { } f) return f.GetString(key, defaultValue);
-        var v = Read(key);
-        return v is { Kind: KindString, Value: string s } ? s : defaultValue;
+        lock (_gate) return Get(key, out var v) && v.Kind == SettingKind.String ? v.Text! : defaultValue;
     }
 
-    public bool HasKey(string key) => _fallback is { } f ? f.HasKey(key) : Read(key) is not null;
+    public bool HasKey(string key)
+    {
+        lock (_gate) return Get(key, out _);
+    }
 
-    public void SetInt(string key, int value) => Write(new PendingOp(PendingKind.Set, key, KindInt, (long)value));
-    // SQLite has no NaN (it would become NULL), so NaN is written as text
-    public void SetFloat(string key, float value) => Write(new PendingOp(PendingKind.Set, key, KindFloat, float.IsNaN(value) ? NaNText : (double)value));
-    public void SetString(string key, string value) => Write(new PendingOp(PendingKind.Set, key, KindString, value ?? ""));
-    public void DeleteKey(string key) => Write(new PendingOp(PendingKind.Delete, key, 0, null));
-    public void DeleteAll() => Write(new PendingOp(PendingKind.DeleteAll, "", 0, null));
+    public void SetInt(string key, int value) => Set(key, SettingValue.OfInt(value));
+    public void SetFloat(string key, float value) => Set(key, SettingValue.OfFloat(value));
+    public void SetString(string key, string value) => Set(key, SettingValue.OfString(value ?? ""));
 
-    /// <summary>Writes are committed as they are made; this retries any write a lock held back.</summary>
+    public void DeleteKey(string key)
+    {
+        if (!CanWrite(key)) return;
+        lock (_gate) _values.Delete(key);
+    }
+
+    public void DeleteAll()
+    {
+        if (!CanWrite("")) return;
+        lock (_gate) _values.Clear();
+    }
+
+    public SettingsTransaction BeginTransaction()
+    {
+        lock (_gate) _values.Begin();
+        return new SettingsTransaction(completed => { lock (_gate) _values.End(completed); });
+    }
+
+    /// <summary>Commits every write made so far as one transaction, now.</summary>
     public void Save()
     {
-        lock (_gate)
-        {
-            if (_disposed || _fallback is not null) return;
-            TryFlushPending();
-        }
+        lock (_gate) Commit(force: true);
+    }
+
+    /// <summary>The end-of-frame commit: after a failure it waits (1 s, doubling to 30 s) before trying again.</summary>
+    public void CommitFrame()
+    {
+        lock (_gate) Commit(force: false);
     }
 
     /// <summary>The result of SQLite's own integrity check ("ok" for a sound file).</summary>
     public string IntegrityCheck()
     {
-        lock (_gate)
-        {
-            if (_conn is null) return "no database";
-            using var cmd = _conn.CreateCommand();
-            cmd.CommandText = "PRAGMA integrity_check";
-            return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-        }
+        lock (_gate) return _conn is null ? "no database" : Pragma("PRAGMA integrity_check");
     }
 
-    private (int Kind, object? Value)? Read(string key)
+    private bool Get(string key, out SettingValue value)
     {
-        if (key is null) return null;
-        lock (_gate)
-        {
-            if (_disposed) return null;
-            if (_pending.Count > 0 && TryReadPending(key, out var p)) return p;
-            for (int attempt = 0; attempt < 2; attempt++)
-            {
-                try
-                {
-                    _get!.Parameters[0].Value = key;
-                    using var r = _get.ExecuteReader();
-                    if (!r.Read()) return null;
-                    int kind = r.GetInt32(0);
-                    object? value = kind switch
-                    {
-                        KindInt => r.GetFieldType(1) == typeof(long) ? r.GetInt64(1) : null,
-                        KindFloat => r.GetFieldType(1) == typeof(string) ? (r.GetString(1) == NaNText ? double.NaN : null)
-                            : r.GetFieldType(1) == typeof(double) || r.GetFieldType(1) == typeof(long) ? r.GetDouble(1) : null,
-                        KindString => r.IsDBNull(1) ? null : r.GetString(1),
-                        _ => null,
-                    };
-                    return (kind, value);
-                }
-                catch (SqliteException e) when (IsDamage(e) && attempt == 0)
-                {
-                    RecoverFromDamage(e);
-                    if (_fallback is not null) return null;
-                }
-                catch (SqliteException e)
-                {
-                    Warn($"settings store: reading '{key}' failed ({Describe(e)}); using the default");
-                    return null;
-                }
-                catch (Exception e) when (e is InvalidOperationException or InvalidCastException or FormatException)
-                {
-                    Warn($"settings store: reading '{key}' failed ({e.Message}); using the default");
-                    return null;
-                }
-            }
-            return null;
-        }
+        value = default;
+        return key is not null && !_disposed && _values.TryGet(key, out value);
     }
 
-    private void Write(PendingOp op)
+    private void Set(string key, SettingValue value)
     {
-        if (op.Key is null) { Warn("settings store: a write without a key was ignored"); return; }
-        lock (_gate)
+        if (!CanWrite(key)) return;
+        lock (_gate) _values.Set(key, value);
+    }
+
+    private bool CanWrite(string key)
+    {
+        if (key is null) { Warn("settings store: a write without a key was ignored"); return false; }
+        if (_disposed) { Warn($"settings store: write of '{key}' after close was ignored"); return false; }
+        return true;
+    }
+
+    private void Commit(bool force)
+    {
+        if (_disposed || _memoryOnly || !_values.IsDirty || _values.TransactionDepth > 0) return;
+        if (!force && _failing && Stopwatch.GetTimestamp() < _retryAt) return;
+        for (int attempt = 0; attempt < 2; attempt++)
         {
-            if (_disposed) { Warn($"settings store: write of '{op.Key}' after close was ignored"); return; }
-            if (_fallback is not null) { ApplyToFallback(op); return; }
-            if (_pending.Count > 0 && !TryFlushPending())
+            try
             {
-                _pending.Add(op); // keep the order behind the writes already waiting
+                WriteChanges();
+                _values.MarkSaved();
+                if (_failing) Warn("settings store: the changes held in memory are saved");
+                _failing = false;
+                _retrySeconds = FirstRetrySeconds;
                 return;
             }
-            for (int attempt = 0; attempt < 2; attempt++)
+            catch (SqliteException e) when (IsDamage(e) && attempt == 0)
             {
-                try
-                {
-                    Execute(op);
-                    return;
-                }
-                catch (SqliteException e) when (IsDamage(e) && attempt == 0)
-                {
-                    RecoverFromDamage(e);
-                    if (_fallback is not null) { ApplyToFallback(op); return; }
-                }
-                catch (SqliteException e) when (IsBusy(e))
-                {
-                    Warn($"settings store is locked by another process ({Describe(e)}); '{op.Key}' is kept in memory and retried on the next write");
-                    _pending.Add(op);
-                    return;
-                }
-                catch (SqliteException e)
-                {
-                    Error($"settings store: writing '{op.Key}' failed ({Describe(e)})");
-                    return;
-                }
-                catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-                {
-                    Error($"settings store: writing '{op.Key}' failed ({e.Message})");
-                    return;
-                }
+                RollbackQuietly();
+                if (!RecoverFromDamage(e)) return;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            {
+                RollbackQuietly();
+                Failed(e);
+                return;
             }
         }
     }
 
-    private void Execute(PendingOp op)
+    /// <summary>One transaction: a clear first when there was one, then the current value of every changed key.</summary>
+    private void WriteChanges()
     {
-        switch (op.Op)
+        _begin!.ExecuteNonQuery();
+        if (_values.Cleared) _deleteAll!.ExecuteNonQuery();
+        foreach (var key in _values.DirtyKeys)
         {
-            case PendingKind.Set:
-                _set!.Parameters[0].Value = op.Key;
-                _set.Parameters[1].Value = op.ValueKind;
-                _set.Parameters[2].Value = op.Value;
+            if (_values.TryGet(key, out var v))
+            {
+                _set!.Parameters[0].Value = key;
+                _set.Parameters[1].Value = (int)v.Kind;
+                _set.Parameters[2].Value = v.Kind switch
+                {
+                    SettingKind.Int => v.Int,
+                    SettingKind.Float => double.IsNaN(v.Float) ? NaNText : v.Float, // SQLite has no NaN (it would become NULL)
+                    _ => v.Text ?? "",
+                };
                 _set.ExecuteNonQuery();
-                break;
-            case PendingKind.Delete:
-                _delete!.Parameters[0].Value = op.Key;
+            }
+            else
+            {
+                _delete!.Parameters[0].Value = key;
                 _delete.ExecuteNonQuery();
-                break;
-            default:
-                _deleteAll!.ExecuteNonQuery();
-                break;
+            }
         }
+        _commit!.ExecuteNonQuery();
     }
 
-    private void ApplyToFallback(PendingOp op)
+    private void RollbackQuietly()
     {
-        var f = _fallback!;
-        switch (op.Op)
+        try
         {
-            case PendingKind.Set when op.ValueKind == KindInt: f.SetInt(op.Key, (int)(long)op.Value!); break;
-            case PendingKind.Set when op.ValueKind == KindFloat: f.SetFloat(op.Key, op.Value is double d ? (float)d : float.NaN); break;
-            case PendingKind.Set: f.SetString(op.Key, (string)op.Value!); break;
-            case PendingKind.Delete: f.DeleteKey(op.Key); break;
-            default: f.DeleteAll(); break;
+            if (_conn is not null && !_conn.AutoCommit()) _rollback!.ExecuteNonQuery();
         }
+        catch (SqliteException) { }
+    }
+
+    /// <summary>Logs once per run of failures, then spaces out the retries.</summary>
+    private void Failed(Exception e)
+    {
+        if (!_failing)
+        {
+            string reason = e is SqliteException se ? Describe(se) : e.Message;
+            string what = e is SqliteException s2 && IsBusy(s2) ? "is locked by another process" : "cannot save now";
+            Warn($"settings store '{_path}' {what} ({reason}); {_values.DirtyCount} change(s) are kept in memory and saved when it can");
+        }
+        _failing = true;
+        _retryAt = Stopwatch.GetTimestamp() + (long)(_retrySeconds * Stopwatch.Frequency);
+        _retrySeconds = Math.Min(LastRetrySeconds, _retrySeconds * 2);
     }
 
     public void Dispose()
@@ -237,8 +231,10 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         lock (_gate)
         {
             if (_disposed) return;
-            if (_pending.Count > 0 && !TryFlushPending())
-                Error($"settings store closed while locked: {_pending.Count} write(s) could not be saved");
+            while (_values.TransactionDepth > 0) _values.End(false);
+            Commit(force: true);
+            if (!_memoryOnly && _values.IsDirty)
+                Error($"settings store '{_path}' closed with {_values.DirtyCount} change(s) that could not be saved");
             _disposed = true;
             CloseConnection();
         }
@@ -248,4 +244,10 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     private void Error(string message) => (_logger ?? Log.Current).Error(message);
 
     private static string Describe(SqliteException e) => $"SQLite error {e.SqliteErrorCode}: {e.Message}";
+}
+
+internal static class SqliteConnectionExtensions
+{
+    /// <summary>False while a transaction begun with a plain BEGIN is open.</summary>
+    public static bool AutoCommit(this SqliteConnection c) => SQLitePCL.raw.sqlite3_get_autocommit(c.Handle) != 0;
 }

@@ -75,6 +75,6 @@ public readonly struct TweenHandle
     /// <summary>Stops the tween where it is, without its completion callback.</summary>
     public void Stop()
     {
-        if (Live is { } r) TweenModule.Of(GameHost.Current).Release(r);
+        if (Live is { } r) r.Module?.Release(r);
     }
 }

@@ -14,13 +14,9 @@ internal sealed class TweenModule
     private readonly Stack<TweenRecord> _pool = new();
     private bool _holes;
 
-    private TweenModule(GameHost host)
-    {
-        _host = host;
-        host.AddHook(HostPhase.AfterUpdate, Run, -10);
-    }
+    internal TweenModule(GameHost host) => _host = host;
 
-    public static TweenModule Of(GameHost host) => host.Service(static h => new TweenModule(h));
+    public static TweenModule Of(GameHost host) => host.Tweens;
 
     public int ActiveCount
     {
@@ -38,6 +34,7 @@ internal sealed class TweenModule
     {
         var r = _pool.Count > 0 ? _pool.Pop() : new TweenRecord();
         r.Reset();
+        r.Module = this;
         r.Active = true;
         r.Kind = kind;
         r.Target = target;
@@ -89,7 +86,7 @@ internal sealed class TweenModule
         return n;
     }
 
-    private void Run()
+    internal void Run()
     {
         var time = _host.Time;
         float scaled = time.deltaTime, unscaled = time.unscaledDeltaTime;

@@ -10,6 +10,8 @@ internal sealed class TweenRecord
     public bool Active;
     public TweenKind Kind;
     public GameObject? Target;
+    /// <summary>The module (of one host) the record came from and goes back to.</summary>
+    public TweenModule? Module;
     public bool HasTarget;
     public bool IsLocal;
     public float Duration;

@@ -158,7 +158,7 @@ public static class iTween
             if (withValue is not null && value.HasValue) { withValue.Invoke(b, new object[] { value.Value }); found = true; }
             else if (plain is not null) { plain.Invoke(b, null); found = true; }
         }
-        if (!found) Diagnostics.Log.Warn($"iTween: no method '{method}' on '{target.name}'");
+        if (!found) target.Host.Logger.Warn($"iTween: no method '{method}' on '{target.name}'");
     }
 
     private static float Float(Dictionary<string, object?> args, string key, float fallback)

@@ -16,7 +16,7 @@ public sealed class Camera : Behaviour
 
     public float orthographicSize
     {
-        get => float.IsNaN(_orthographicSize) ? UiModule.Of(GameHost.Current).Fit.CanvasSize.Y * 0.5f : _orthographicSize;
+        get => float.IsNaN(_orthographicSize) ? Host.Ui.Fit.CanvasSize.Y * 0.5f : _orthographicSize;
         set { if (float.IsFinite(value) && value > 0) _orthographicSize = value; }
     }
 
@@ -35,14 +35,14 @@ public sealed class Camera : Behaviour
     internal int Serial;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
-    public static Camera? main => UiModule.Of(GameHost.Current).MainCamera;
+    public static Camera? main => GameHost.Current.Ui.MainCamera;
 
     /// <summary>The camera's viewport in screen pixels (origin bottom-left).</summary>
     public Rect pixelRect
     {
         get
         {
-            var vp = UiModule.Of(GameHost.Current).Fit.Viewport;
+            var vp = Host.Ui.Fit.Viewport;
             var r = rect;
             float x0 = Math.Clamp(r.xMin, 0, 1), y0 = Math.Clamp(r.yMin, 0, 1), x1 = Math.Clamp(r.xMax, 0, 1), y1 = Math.Clamp(r.yMax, 0, 1);
             return new Rect(vp.x + x0 * vp.width, vp.y + y0 * vp.height, (x1 - x0) * vp.width, (y1 - y0) * vp.height);
@@ -57,7 +57,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var host = GameHost.Current;
+            var host = Host;
             var pr = pixelRect;
             float s = pr.height / (2f * orthographicSize);
             var pos = transform.position;
@@ -95,9 +95,9 @@ public sealed class Camera : Behaviour
 
     public Vector3 WorldToViewportPoint(Vector3 w) => ScreenToViewportPoint(WorldToScreenPoint(w));
 
-    protected internal override void OnEnable() => UiModule.Of(GameHost.Current).Register(this);
+    protected internal override void OnEnable() => Host.Ui.Register(this);
 
-    protected internal override void OnDisable() => UiModule.Of(GameHost.Current).Unregister(this);
+    protected internal override void OnDisable() => Host.Ui.Unregister(this);
 
     /// <summary>Makes the main camera: tagged "MainCamera", at (0, 0, −10).</summary>
     public static Camera CreateMain(string name = "Main Camera")

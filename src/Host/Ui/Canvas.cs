@@ -15,7 +15,7 @@ public sealed class Canvas : Behaviour
     public RenderMode renderMode
     {
         get => _renderMode;
-        set { _renderMode = value; if (isActiveAndEnabled) UiModule.Of(GameHost.Current).ApplyFit(this); }
+        set { _renderMode = value; if (isActiveAndEnabled) Host.Ui.ApplyFit(this); }
     }
 
     /// <summary>Draw order among root canvases; higher draws later (on top) and is hit first.</summary>
@@ -32,10 +32,10 @@ public sealed class Canvas : Behaviour
     public RectTransform? rectTransform => transform as RectTransform;
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float scaleFactor => UiModule.Of(GameHost.Current).Fit.Scale;
+    public float scaleFactor => Host.Ui.Fit.Scale;
 
     /// <summary>Where the canvas shows on screen, in pixels (origin bottom-left).</summary>
-    public Rect pixelRect => UiModule.Of(GameHost.Current).Fit.Viewport;
+    public Rect pixelRect => Host.Ui.Fit.Viewport;
 
     public bool isRootCanvas => FindParentCanvas() is null;
 
@@ -50,10 +50,10 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Screen pixels (origin bottom-left) to this canvas's units (world units: origin at the screen centre for a screen-space canvas).</summary>
-    public Vector2 ScreenToCanvasPoint(Vector2 screen) => UiModule.Of(GameHost.Current).ViewOf(rootCanvas, out _).FromScreen(screen);
+    public Vector2 ScreenToCanvasPoint(Vector2 screen) => Host.Ui.ViewOf(rootCanvas, out _).FromScreen(screen);
 
     /// <summary>A point in this canvas's units to screen pixels (origin bottom-left).</summary>
-    public Vector2 CanvasToScreenPoint(Vector2 point) => UiModule.Of(GameHost.Current).ViewOf(rootCanvas, out _).ToScreen(point);
+    public Vector2 CanvasToScreenPoint(Vector2 point) => Host.Ui.ViewOf(rootCanvas, out _).ToScreen(point);
 
     internal Canvas? FindParentCanvas()
     {
@@ -72,12 +72,12 @@ public sealed class Canvas : Behaviour
     protected internal override void Awake()
     {
         if (transform is not RectTransform)
-            Diagnostics.Log.Warn($"Canvas on '{name}' needs a UI object (GameObject.CreateUI); it will not be fitted");
+            Host.Logger.Warn($"Canvas on '{name}' needs a UI object (GameObject.CreateUI); it will not be fitted");
     }
 
-    protected internal override void OnEnable() => UiModule.Of(GameHost.Current).Register(this);
+    protected internal override void OnEnable() => Host.Ui.Register(this);
 
-    protected internal override void OnDisable() => UiModule.Of(GameHost.Current).Unregister(this);
+    protected internal override void OnDisable() => Host.Ui.Unregister(this);
 
     /// <summary>Makes a screen-space canvas object (with its scaler) ready for content.</summary>
     public static Canvas Create(string name = "Canvas", int sortingOrder = 0, RenderMode mode = RenderMode.ScreenSpaceOverlay)

@@ -10,5 +10,5 @@ public sealed class CanvasScaler : Objects.Behaviour
     public Vector2 referenceResolution { get; set; } = new(1280, 720);
     public float matchWidthOrHeight { get; set; } = 0.5f;
     public float referencePixelsPerUnit { get; set; } = 100f;
-    public float scaleFactor => UiModule.Of(GameHost.Current).Fit.Scale;
+    public float scaleFactor => Host.Ui.Fit.Scale;
 }

@@ -16,8 +16,7 @@ public sealed class EventSystem : Behaviour
     {
         get
         {
-            var host = GameHost.CurrentOrNull;
-            var es = host?.TryService<UiModule>()?.Router.Current;
+            var es = GameHost.CurrentOrNull?.Ui.Router.Current;
             return es is not null && es.isActiveAndEnabled ? es : null;
         }
     }
@@ -25,21 +24,21 @@ public sealed class EventSystem : Behaviour
     /// <summary>Pixels a pointer must move from its press before a drag begins (10 at the reference size).</summary>
     public int pixelDragThreshold
     {
-        get => UiModule.Of(GameHost.Current).Router.DragThreshold;
-        set => UiModule.Of(GameHost.Current).Router.DragThreshold = Math.Max(0, value);
+        get => Host.Ui.Router.DragThreshold;
+        set => Host.Ui.Router.DragThreshold = Math.Max(0, value);
     }
 
     /// <summary>True when the pointer (−1: the mouse) is over a raycast target.</summary>
-    public bool IsPointerOverGameObject(int pointerId = -1) => UiModule.Of(GameHost.Current).Router.IsOver(pointerId);
+    public bool IsPointerOverGameObject(int pointerId = -1) => Host.Ui.Router.IsOver(pointerId);
 
     public GameObject? currentSelectedGameObject { get; private set; }
     public void SetSelectedGameObject(GameObject? go) => currentSelectedGameObject = go;
 
-    protected internal override void OnEnable() => UiModule.Of(GameHost.Current).Router.Current = this;
+    protected internal override void OnEnable() => Host.Ui.Router.Current = this;
 
     protected internal override void OnDisable()
     {
-        var r = UiModule.Of(GameHost.Current).Router;
+        var r = Host.Ui.Router;
         if (ReferenceEquals(r.Current, this)) r.Current = null;
     }
 }

@@ -31,7 +31,7 @@ public static class ExecuteEvents
             {
                 any = true;
                 try { f(h, data); }
-                catch (Exception e) { Diagnostics.Log.Exception(e, $"{comps[i].GetType().Name} pointer handler on '{target.name}'"); }
+                catch (Exception e) { target.Host.Logger.Exception(e, $"{comps[i].GetType().Name} pointer handler on '{target.name}'"); }
             }
         }
         return any;

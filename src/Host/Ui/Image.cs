@@ -50,5 +50,5 @@ public sealed partial class Image : Graphic
     }
 
     /// <summary>Sets the picture by resource name (null when missing).</summary>
-    public void SetSprite(string name) => sprite = SpriteLibrary.Get(name);
+    public void SetSprite(string name) => sprite = Host.Resources.Load<Sprite>(name);
 }

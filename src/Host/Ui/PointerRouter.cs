@@ -11,15 +11,17 @@ internal sealed class PointerRouter
 {
     private readonly GameHost _host;
     private readonly UiModule _ui;
+    private readonly InputModule _input;
     private readonly PointerEventData _mouse = new() { pointerId = -1 };
     private readonly PointerEventData[] _touchData = new PointerEventData[InputState.MaxTouches];
     private readonly int[] _touchIds = new int[InputState.MaxTouches];
     private readonly bool[] _touchLive = new bool[InputState.MaxTouches];
 
-    public PointerRouter(GameHost host, UiModule ui)
+    public PointerRouter(GameHost host, UiModule ui, InputModule input)
     {
         _host = host;
         _ui = ui;
+        _input = input;
         for (int i = 0; i < _touchData.Length; i++) _touchData[i] = new PointerEventData();
     }
 
@@ -36,7 +38,7 @@ internal sealed class PointerRouter
 
     public void Process()
     {
-        var input = InputModule.Of(_host);
+        var input = _input;
         if (input.TouchCount > 0 || AnyTouchLive())
         {
             for (int i = 0; i < input.TouchCount; i++) ProcessTouch(input.GetTouch(i));
@@ -173,7 +175,7 @@ internal sealed class PointerRouter
 
     private void Hover(PointerEventData d)
     {
-        var input = InputModule.Of(_host);
+        var input = _input;
         if (!input.Current.MousePresent) return;
         GameObject? now;
         if (d.dragging || d.pointerPress is not null) now = d.pointerEnter;

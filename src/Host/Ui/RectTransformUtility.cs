@@ -6,7 +6,7 @@ namespace QuillHaven.Host.Ui;
 public static class RectTransformUtility
 {
     private static Vector2 ToWorld(RectTransform rect, Vector2 screen, Camera? cam)
-        => cam is not null ? cam.View.FromScreen(screen) : UiModule.Of(GameHost.Current).ScreenToWorld(rect, screen);
+        => cam is not null ? cam.View.FromScreen(screen) : rect.Host.Ui.ScreenToWorld(rect, screen);
 
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
     {
@@ -27,6 +27,6 @@ public static class RectTransformUtility
     public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint)
     {
         if (cam is not null) return cam.View.ToScreen(new Vector2(worldPoint.X, worldPoint.Y));
-        return UiModule.Of(GameHost.Current).OverlayView.ToScreen(new Vector2(worldPoint.X, worldPoint.Y));
+        return GameHost.Current.Ui.OverlayView.ToScreen(new Vector2(worldPoint.X, worldPoint.Y));
     }
 }

@@ -140,7 +140,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private Vector2 PointerInView(Vector2 screen)
     {
         var vr = viewRect!;
-        var w = UiModule.Of(GameHost.Current).ScreenToWorld(vr, screen);
+        var w = Host.Ui.ScreenToWorld(vr, screen);
         return vr.InverseTransformPoint(w);
     }
 
@@ -215,7 +215,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     protected internal override void LateUpdate()
     {
         if (content is null || viewRect is null) return;
-        float dt = GameHost.Current.Time.unscaledDeltaTime;
+        float dt = Host.Time.unscaledDeltaTime;
         if (dt <= 0f) return;
         var off = Offset(Vector2.Zero);
         if (!_dragging && (off != Vector2.Zero || _velocity != Vector2.Zero))

@@ -26,7 +26,7 @@ public sealed partial class Text
     {
         get
         {
-            EnsureLayout(PlatformServices.Of(GameHost.Current).TextMeasurer, rectTransform?.rect.width ?? 0);
+            EnsureLayout(Host.Platform.TextMeasurer, rectTransform?.rect.width ?? 0);
             return _lines;
         }
     }

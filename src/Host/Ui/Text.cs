@@ -56,7 +56,7 @@ public sealed partial class Text : Graphic
     {
         get
         {
-            var measurer = PlatformServices.Of(GameHost.Current).TextMeasurer;
+            var measurer = Host.Platform.TextMeasurer;
             EnsureParsed();
             float w = 0;
             int start = 0;
@@ -78,7 +78,7 @@ public sealed partial class Text : Graphic
     {
         get
         {
-            var measurer = PlatformServices.Of(GameHost.Current).TextMeasurer;
+            var measurer = Host.Platform.TextMeasurer;
             float width = rectTransform?.rect.width ?? 0;
             EnsureLayout(measurer, width);
             return BlockHeight(measurer);

@@ -10,6 +10,7 @@ public sealed partial class UiModule
     private readonly List<Canvas> _sortedCanvases = new();
     private readonly List<Camera> _sortedCameras = new();
     private readonly List<Component> _looseEffects = new();
+    private bool _rendererThrew;
 
     private readonly DrawList _drawList = new();
     private bool _listStale;
@@ -17,10 +18,10 @@ public sealed partial class UiModule
     /// <summary>Frames built so far (headless hosts build only on demand).</summary>
     internal int BuildCount;
 
-    private void Render()
+    internal void Render()
     {
         long t0 = Stopwatch.GetTimestamp();
-        var renderer = PlatformServices.Of(_host).Renderer;
+        var renderer = _platform.Renderer;
         if (renderer is null)
         {
             // headless: nobody draws, so only what the build does besides drawing (placing camera canvases)
@@ -34,7 +35,12 @@ public sealed partial class UiModule
         long t1 = Stopwatch.GetTimestamp();
         LastBuildTicks = t1 - t0;
         try { renderer.Render(_drawList); }
-        catch (Exception e) { _host.Logger.Exception(e, "renderer"); }
+        catch (Exception e)
+        {
+            // a renderer that fails every frame is logged once
+            if (!_rendererThrew) _host.Logger.Exception(e, "renderer (repeats are not logged)");
+            _rendererThrew = true;
+        }
         LastRenderTicks = Stopwatch.GetTimestamp() - t1;
     }
 
@@ -54,7 +60,7 @@ public sealed partial class UiModule
         list.ClearColor = Color.black;
         _ctx.List = list;
         _ctx.Host = _host;
-        _ctx.Measurer = PlatformServices.Of(_host).TextMeasurer;
+        _ctx.Measurer = _platform.TextMeasurer;
 
         SortCanvases();
         SortCameras();

@@ -9,14 +9,12 @@ namespace QuillHaven.Host.Ui;
 /// The host's drawing and pointer module: keeps the canvases, cameras and effect renderers, fits the
 /// canvases into the window at the start of each frame, routes pointer events (see
 /// <see cref="EventSystem"/>), and builds the frame's <see cref="DrawList"/> in the Render phase,
-/// handing it to the platform's renderer. Made on first use by any canvas, camera or effect.
+/// handing it to the platform's renderer. Made with the host (see <see cref="HostBuilder"/>).
 /// </summary>
 public sealed partial class UiModule
 {
-    public const int FitHookOrder = -900;
-    public const int PointerHookOrder = -800;
-
     private readonly GameHost _host;
+    private readonly PlatformServices _platform;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Component> _effects = new();
@@ -26,19 +24,16 @@ public sealed partial class UiModule
     private Vector2 _reference = new(1280, 720);
     private bool _fitDirty = true;
 
-    private UiModule(GameHost host)
+    internal UiModule(GameHost host, PlatformServices platform, InputModule input)
     {
         _host = host;
-        Router = new PointerRouter(host, this);
+        _platform = platform;
+        Router = new PointerRouter(host, this, input);
         SpriteLibrary.RegisterBuiltIns(host);
-        InputModule.Of(host);
-        host.AddHook(HostPhase.FrameStart, UpdateFit, FitHookOrder);
-        host.AddHook(HostPhase.FrameStart, Router.Process, PointerHookOrder);
-        host.AddHook(HostPhase.Render, Render);
         UpdateFit();
     }
 
-    public static UiModule Of(GameHost host) => host.Service(static h => new UiModule(h));
+    public static UiModule Of(GameHost host) => host.Ui;
 
     internal PointerRouter Router { get; }
 
@@ -74,7 +69,7 @@ public sealed partial class UiModule
     {
         get
         {
-            var d = PlatformServices.Of(_host).Device;
+            var d = _platform.Device;
             if (d.ScreenWidth != _fit.ScreenWidth || d.ScreenHeight != _fit.ScreenHeight) UpdateFit();
             return _fit;
         }
@@ -177,9 +172,9 @@ public sealed partial class UiModule
 
     // ---- fit ----
 
-    private void UpdateFit()
+    internal void UpdateFit()
     {
-        var d = PlatformServices.Of(_host).Device;
+        var d = _platform.Device;
         if (!_fitDirty && d.ScreenWidth == _fit.ScreenWidth && d.ScreenHeight == _fit.ScreenHeight) return;
         _fitDirty = false;
         _fit = CanvasFit.Compute(d.ScreenWidth, d.ScreenHeight, _reference, _fitMode);

@@ -31,7 +31,7 @@ public class AutoplayAimTests
     }
 
     [Fact]
-    public void a_target_out_of_the_speed_range_has_no_solution()
+    public void A_target_out_of_the_speed_range_has_no_solution()
     {
         var (angle, speed) = AutoplayAim.solve(new Vector2(0, 0), new Vector2(20000, 0), Gravity, 20f, -50.1f, 49.9f, 200f, 600f, 800f);
         Assert.True(float.IsNaN(angle));

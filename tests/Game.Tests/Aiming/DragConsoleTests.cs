@@ -63,7 +63,7 @@ public class DragConsoleTests : IDisposable
     }
 
     [Fact]
-    public void the_line_is_the_unclamped_drag_and_markers_turn_green_from_the_minimum()
+    public void The_line_is_the_unclamped_drag_and_markers_turn_green_from_the_minimum()
     {
         var line = (RectTransform)_console.transform.Find("Line")!;
         var end = _console.transform.Find("Pointer-End")!.GetComponent<Image>()!;
@@ -80,7 +80,7 @@ public class DragConsoleTests : IDisposable
     }
 
     [Fact]
-    public void moves_and_releases_without_a_drag_do_nothing()
+    public void Moves_and_releases_without_a_drag_do_nothing()
     {
         var bowed = new List<(float, float)>();
         _console.onDragging.AddListener((f, a) => bowed.Add((f, a)));
@@ -92,7 +92,7 @@ public class DragConsoleTests : IDisposable
     }
 
     [Fact]
-    public void the_bow_follows_the_drag_with_normalised_force_and_angle()
+    public void The_bow_follows_the_drag_with_normalised_force_and_angle()
     {
         var bowed = new List<(float f, float a)>();
         _console.onDragging.AddListener((f, a) => bowed.Add((f, a)));
@@ -104,7 +104,7 @@ public class DragConsoleTests : IDisposable
     }
 
     [Fact]
-    public void in_guide_mode_a_drag_within_tolerance_snaps_to_the_guide_and_reports_a_perfect_shot()
+    public void In_guide_mode_a_drag_within_tolerance_snaps_to_the_guide_and_reports_a_perfect_shot()
     {
         _console.initGuideVectors = new[] { new GuideVector(1.5f, new Vector2(20f, 14f)), new GuideVector(1.0f, new Vector2(21f, 10f)) };
         _console.guideMagnitudeRange = 1.5f;
@@ -124,7 +124,7 @@ public class DragConsoleTests : IDisposable
     }
 
     [Fact]
-    public void the_guide_vector_is_chosen_by_the_aspect_ratio_of_the_banner_strip_above()
+    public void The_guide_vector_is_chosen_by_the_aspect_ratio_of_the_banner_strip_above()
     {
         var strip = GameObject.CreateUI("Strip");
         ((RectTransform)strip.transform).sizeDelta = new Vector2(1600f, 720f);

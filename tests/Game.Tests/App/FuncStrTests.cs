@@ -20,7 +20,7 @@ public class FuncStrTests
     [Theory]
     [InlineData(3725, "02:05")]
     [InlineData(65, "01:05")]
-    public void MinuteSecondToStringDropsTheHours(double seconds, string expected)
+    public void Minute_second_to_string_drops_the_hours(double seconds, string expected)
     {
         Assert.Equal(expected, FuncStr.minuteSecondToString(seconds));
     }

@@ -5,7 +5,7 @@ namespace QuillHaven.Game.Tests.App;
 public class GameStaticsTests
 {
     [Fact]
-    public void a_new_host_does_not_run_callbacks_queued_under_the_last_one()
+    public void A_new_host_does_not_run_callbacks_queued_under_the_last_one()
     {
         // regression: the shared queue outlived its host and ran in the next test's scene
         int ran = 0;

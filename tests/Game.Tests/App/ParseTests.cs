@@ -13,13 +13,13 @@ public class ParseTests
     [InlineData(" 00000", 255, 255, 255, 255)]
     [InlineData("", 255, 255, 255, 255)]
     [InlineData(null, 255, 255, 255, 255)]
-    public void ParseColorReadsHexOrGivesOpaqueWhite(string? text, int r, int g, int b, int a)
+    public void Parse_color_reads_hex_or_gives_opaque_white(string? text, int r, int g, int b, int a)
     {
         Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), Parse.parseColor(text));
     }
 
     [Fact]
-    public void ColorToStringAddsAlphaOnlyWhenNotOpaque()
+    public void Color_to_string_adds_alpha_only_when_not_opaque()
     {
         Assert.Equal("FF8000", Parse.ColorToString(Color.FromBytes(255, 128, 0)));
         Assert.Equal("FF000080", Parse.ColorToString(Color.FromBytes(255, 0, 0, 128)));

@@ -25,7 +25,7 @@ public class ArcherPoseTests : IDisposable
     [InlineData(0.5f)]
     [InlineData(0.8f)]
     [InlineData(1f)]
-    public void bowing_sweeps_the_bow_across_the_aim_window_on_either_side(float angle01)
+    public void Bowing_sweeps_the_bow_across_the_aim_window_on_either_side(float angle01)
     {
         foreach (var fighter in new[] { _f.Player, _f.Enemy })
         {
@@ -39,7 +39,7 @@ public class ArcherPoseTests : IDisposable
     }
 
     [Fact]
-    public void pulling_draws_the_string_hand_back_toward_the_body()
+    public void Pulling_draws_the_string_hand_back_toward_the_body()
     {
         var archer = _f.Player.archer!;
         var grip = archer.transform.FindDeep("StringGrip")!;
@@ -59,7 +59,7 @@ public class ArcherPoseTests : IDisposable
     }
 
     [Fact]
-    public void the_string_runs_from_both_bow_tips_to_the_drawing_hand_and_goes_straight_at_death()
+    public void The_string_runs_from_both_bow_tips_to_the_drawing_hand_and_goes_straight_at_death()
     {
         var archer = _f.Player.archer!;
         archer.bowling(1f, 0.6f);
@@ -76,7 +76,7 @@ public class ArcherPoseTests : IDisposable
     }
 
     [Fact]
-    public void a_skill_that_cannot_start_puts_the_normal_weapon_back()
+    public void A_skill_that_cannot_start_puts_the_normal_weapon_back()
     {
         // regression: a refused skill used to leave the special weapon shown and the launch points unread
         var archer = _f.Player.archer!;
@@ -90,7 +90,7 @@ public class ArcherPoseTests : IDisposable
     }
 
     [Fact]
-    public void walking_swings_the_legs_and_walk_stop_stands_them_back_up()
+    public void Walking_swings_the_legs_and_walk_stop_stands_them_back_up()
     {
         var archer = _f.Player.archer!;
         var thigh = archer.transform.FindDeep("L_Femoral_LLL")!;

@@ -18,7 +18,7 @@ public class ArcherShotTests : IDisposable
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void a_shot_without_a_speed_returns_to_idle_and_fires_nothing(float force)
+    public void A_shot_without_a_speed_returns_to_idle_and_fires_nothing(float force)
     {
         Archer.bowling(0.5f, 0.5f);
         _f.H.Step();
@@ -30,7 +30,7 @@ public class ArcherShotTests : IDisposable
     }
 
     [Fact]
-    public void projectiles_leave_when_the_shot_clip_ends()
+    public void Projectiles_leave_when_the_shot_clip_ends()
     {
         float length = Archer.anim!["Shot"]!.length;
         Archer.delayShot = 1f;
@@ -42,7 +42,7 @@ public class ArcherShotTests : IDisposable
     }
 
     [Fact]
-    public void the_power_variant_fires_two_arrows_with_their_offsets_and_every_reload_refills_all_slots()
+    public void The_power_variant_fires_two_arrows_with_their_offsets_and_every_reload_refills_all_slots()
     {
         Archer.weaponID = 1;
         Archer.UpdateWeapon();
@@ -61,7 +61,7 @@ public class ArcherShotTests : IDisposable
     }
 
     [Fact]
-    public void a_release_with_no_loaded_launch_point_does_not_block_later_shots()
+    public void A_release_with_no_loaded_launch_point_does_not_block_later_shots()
     {
         // regression: the firing step used to leave the one-at-a-time flag set when nothing was loaded
         int announced = 0;
@@ -79,7 +79,7 @@ public class ArcherShotTests : IDisposable
     }
 
     [Fact]
-    public void a_mirrored_fighters_projectile_is_mirrored_with_its_nose_along_the_shot_angle()
+    public void A_mirrored_fighters_projectile_is_mirrored_with_its_nose_along_the_shot_angle()
     {
         var archer = _f.Enemy.archer!;
         archer.shot(400f, 160f, NoTarget);

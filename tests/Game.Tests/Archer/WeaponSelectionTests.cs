@@ -40,7 +40,7 @@ public class WeaponSelectionTests : IDisposable
     }
 
     [Fact]
-    public void a_body_without_weapon_identifiers_keeps_its_launch_points()
+    public void A_body_without_weapon_identifiers_keeps_its_launch_points()
     {
         var (archer, _) = Body();
         var kept = new[] { GameObject.CreateUI("p").AddComponent<WeaponGenerator>() };
@@ -50,7 +50,7 @@ public class WeaponSelectionTests : IDisposable
     }
 
     [Fact]
-    public void launch_points_marked_destroyed_are_never_taken_and_a_reloading_slot_is_kept()
+    public void Launch_points_marked_destroyed_are_never_taken_and_a_reloading_slot_is_kept()
     {
         var (archer, objects) = Body(0, 0);
         objects[0].GetComponentInChildren<WeaponGenerator>()!.Destroyed = true;

@@ -9,7 +9,7 @@ public class ContactRelayTests
     private static HeadlessHarness Harness()
     {
         var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         Physics2D.gravity = Vector2.Zero;
         return h;
     }

@@ -13,8 +13,7 @@ public class CorpseSettlingTests
     private static HeadlessHarness Harness()
     {
         var h = new HeadlessHarness();
-        h.Host.MakeCurrent();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0f, -20f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(4000f, 40f);

@@ -27,7 +27,7 @@ public class DeathThrowTests
     private static float PelvisSpeedX(float scaleX, bool withCollider)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         Physics2D.gravity = Vector2.Zero;
         var fighter = StickmanSkeleton.BuildFighter("Thrown");
         var body = fighter.transform.Find(StickmanSkeleton.Root)!;

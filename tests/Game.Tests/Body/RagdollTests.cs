@@ -11,7 +11,7 @@ public class RagdollTests
     private static HeadlessHarness Harness()
     {
         var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         return h;
     }
 

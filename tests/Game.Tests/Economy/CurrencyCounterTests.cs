@@ -28,7 +28,7 @@ public class CurrencyCounterTests
     [InlineData(10000L, "10,000")]
     [InlineData(12500L, "12,500")]
     [InlineData(long.MaxValue, "9,223,372,036,854,775,807")]
-    public void CoinTextsGetSeparatorsFromTenThousand(long value, string text)
+    public void Coin_texts_get_separators_from_ten_thousand(long value, string text)
     {
         Assert.Equal(text, CoinViewController.CoinToString(value));
         Assert.Equal(value, CoinViewController.StringToCoin(text));
@@ -45,7 +45,7 @@ public class CurrencyCounterTests
     }
 
     [Fact]
-    public void EveryCoinCounterRollsUpToANewBalance()
+    public void Every_coin_counter_rolls_up_to_a_new_balance()
     {
         using var h = new HeadlessHarness();
         GamePref.addCoin(9000);
@@ -65,7 +65,7 @@ public class CurrencyCounterTests
     }
 
     [Fact]
-    public void DiamondCountersRollToTheBalanceAfterTheirDelay()
+    public void Diamond_counters_roll_to_the_balance_after_their_delay()
     {
         using var h = new HeadlessHarness();
         var d = Counter<DiamondController>("D", Vector3.Zero);
@@ -79,7 +79,7 @@ public class CurrencyCounterTests
     }
 
     [Fact]
-    public void ADisabledCoinCounterStopsRollingAndShaking()
+    public void A_disabled_coin_counter_stops_rolling_and_shaking()
     {
         // regression: disabling forgot the running count and shake without stopping them, so they went on
         using var h = new HeadlessHarness();
@@ -102,7 +102,7 @@ public class CurrencyCounterTests
     }
 
     [Fact]
-    public void ADiamondCounterShownAgainShowsTheBalanceNotItsOldRoll()
+    public void A_diamond_counter_shown_again_shows_the_balance_not_its_old_roll()
     {
         // regression: a roll cut short by hiding the counter went on to its old target after the counter came back
         using var h = new HeadlessHarness();
@@ -120,7 +120,7 @@ public class CurrencyCounterTests
     }
 
     [Fact]
-    public void AShortBalanceShakesTheCountersAndTheyComeBackToRest()
+    public void A_short_balance_shakes_the_counters_and_they_come_back_to_rest()
     {
         using var h = new HeadlessHarness();
         var coin = Counter<CoinViewController>("Coins", new Vector3(100f, 50f, 0f));
@@ -141,7 +141,7 @@ public class CurrencyCounterTests
     }
 
     [Fact]
-    public void OpeningTheShopTwiceFromACounterReusesTheWindow()
+    public void Opening_the_shop_twice_from_a_counter_reuses_the_window()
     {
         using var h = new HeadlessHarness();
         h.Host.Resources.RegisterTemplate(ShopWindow.ResourceName, () =>

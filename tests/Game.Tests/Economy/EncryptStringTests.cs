@@ -14,13 +14,13 @@ public class EncryptStringTests
 
     [Theory]
     [MemberData(nameof(LongTexts))]
-    public void SimpleFormRoundTripsEvery64BitText(string text)
+    public void Simple_form_round_trips_every_64_bit_text(string text)
     {
         Assert.Equal(text, EncryptString.SimpleDecrypt(EncryptString.SimpleEncrypt(text)));
     }
 
     [Fact]
-    public void SimpleFormOfAShortNumberIs24Base64Characters()
+    public void Simple_form_of_a_short_number_is_24_base_64_characters()
     {
         string cipher = EncryptString.SimpleEncrypt("1500");
         Assert.Equal(24, cipher.Length);
@@ -40,14 +40,14 @@ public class EncryptStringTests
 
     [Theory]
     [MemberData(nameof(LongTexts))]
-    public void PasswordFormRoundTripsEvery64BitText(string text)
+    public void Password_form_round_trips_every_64_bit_text(string text)
     {
         // regression: texts of 8 or more characters came back as their own 44-character cipher text
         Assert.Equal(text, EncryptString.Decrypt(EncryptString.Encrypt(text)));
     }
 
     [Fact]
-    public void PasswordFormOfSevenDigitsIs24CharactersAndOfEightIsLonger()
+    public void Password_form_of_seven_digits_is_24_characters_and_of_eight_is_longer()
     {
         Assert.Equal(24, EncryptString.Encrypt("1234567").Length);
         string eight = EncryptString.Encrypt("12345678");
@@ -70,7 +70,7 @@ public class EncryptStringTests
     }
 
     [Fact]
-    public void ACipherTextWhosePlusSignsBecameSpacesStillDecrypts()
+    public void A_cipher_text_whose_plus_signs_became_spaces_still_decrypts()
     {
         foreach (int length in new[] { 24, 44 })
         {
@@ -88,7 +88,7 @@ public class EncryptStringTests
     }
 
     [Fact]
-    public void RandomFormRoundTripsAndNeverRepeatsItself()
+    public void Random_form_round_trips_and_never_repeats_itself()
     {
         string a = EncryptString.EncryptRandom("Quill Haven ✓", "phrase");
         string b = EncryptString.EncryptRandom("Quill Haven ✓", "phrase");
@@ -98,7 +98,7 @@ public class EncryptStringTests
     }
 
     [Fact]
-    public void RandomFormOfAnEmptyTextIsSaltVectorAndOnePaddedBlock()
+    public void Random_form_of_an_empty_text_is_salt_vector_and_one_padded_block()
     {
         string cipher = EncryptString.EncryptRandom("", "p");
         Assert.Equal(96, Convert.FromBase64String(cipher).Length);
@@ -107,7 +107,7 @@ public class EncryptStringTests
     }
 
     [Fact]
-    public void RandomFormReportsDamagedTextsToTheCaller()
+    public void Random_form_reports_damaged_texts_to_the_caller()
     {
         Assert.Throws<FormatException>(() => EncryptString.DecryptRandom("not base64!", "p"));
         Assert.Throws<CryptographicException>(() => EncryptString.DecryptRandom(Convert.ToBase64String(new byte[64]), "p"));
@@ -122,7 +122,7 @@ public class EncryptStringTests
     [InlineData("12abc", 0, 0L)]
     [InlineData("", 0, 0L)]
     [InlineData(null, 0, 0L)]
-    public void ParsersGiveZeroForAnythingThatIsNotADecimal(string? text, int asInt, long asLong)
+    public void Parsers_give_zero_for_anything_that_is_not_a_decimal(string? text, int asInt, long asLong)
     {
         Assert.Equal(asInt, EncryptString.parseInteger(text));
         Assert.Equal(asLong, EncryptString.parseLong(text));

@@ -9,7 +9,7 @@ namespace QuillHaven.Game.Tests.Economy;
 public class PreferenceRecordTests
 {
     [Fact]
-    public void ABooleanIsTrueOnlyForAStoredOne()
+    public void A_boolean_is_true_only_for_a_stored_one()
     {
         using var h = new HeadlessHarness();
         var p = new GameBooleanPreference("b", defaultValue: true);
@@ -21,7 +21,7 @@ public class PreferenceRecordTests
     }
 
     [Fact]
-    public void ALongTextThatDoesNotParseReadsZeroNotItsDefault()
+    public void A_long_text_that_does_not_parse_reads_zero_not_its_default()
     {
         using var h = new HeadlessHarness();
         var p = new GameLongPreference("l", 7);
@@ -49,7 +49,7 @@ public class PreferenceRecordTests
     }
 
     [Fact]
-    public void AProtectedLongReadsOldPlainNumbersAndItsPlainDefault()
+    public void A_protected_long_reads_old_plain_numbers_and_its_plain_default()
     {
         using var h = new HeadlessHarness();
         var p = new GameLongPreferenceEncrypt("t", -1);
@@ -59,7 +59,7 @@ public class PreferenceRecordTests
     }
 
     [Fact]
-    public void AStringPreferenceMayDefaultToNull()
+    public void A_string_preference_may_default_to_null()
     {
         using var h = new HeadlessHarness();
         var p = new GameStringPreference("s", null);
@@ -71,7 +71,7 @@ public class PreferenceRecordTests
     }
 
     [Fact]
-    public void AnOrderPreferenceIsNewUntilRenewedForTheCurrentToken()
+    public void An_order_preference_is_new_until_renewed_for_the_current_token()
     {
         using var h = new HeadlessHarness();
         string token = "01/02/2027";
@@ -84,7 +84,7 @@ public class PreferenceRecordTests
     }
 
     [Fact]
-    public void AnOrderIntegerIsDrawnAgainOnlyWhenTheTokenChanges()
+    public void An_order_integer_is_drawn_again_only_when_the_token_changes()
     {
         using var h = new HeadlessHarness();
         string token = "a";
@@ -100,7 +100,7 @@ public class PreferenceRecordTests
     }
 
     [Fact]
-    public void TheFirstPlayRewardIsMarkedForTodayOnly()
+    public void The_first_play_reward_is_marked_for_today_only()
     {
         using var h = new HeadlessHarness();
         var day = new DateTime(2027, 3, 9, 23, 59, 0);
@@ -114,7 +114,7 @@ public class PreferenceRecordTests
     }
 
     [Fact]
-    public void ClearingThePlayerPrefsWipesTheStoreReloadsAndQuits()
+    public void Clearing_the_player_prefs_wipes_the_store_reloads_and_quits()
     {
         using var h = new HeadlessHarness();
         h.Host.Scenes.Register("Only", _ => { });

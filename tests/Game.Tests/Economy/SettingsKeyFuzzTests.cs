@@ -22,7 +22,7 @@ public class SettingsKeyFuzzTests
     [Theory]
     [InlineData("memory")]
     [InlineData("sqlite")]
-    public void EveryKeyReadsItsValueItsDefaultOrZero(string backend)
+    public void Every_key_reads_its_value_its_default_or_zero(string backend)
     {
         string dir = Path.Combine(Path.GetTempPath(), "qh-fuzz-" + Guid.NewGuid().ToString("N"));
         ISettingsStore store = backend == "sqlite" ? new SqliteSettingsStore(Path.Combine(dir, "s.db")) : new MemorySettingsStore();

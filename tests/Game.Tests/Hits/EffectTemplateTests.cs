@@ -18,7 +18,7 @@ public class EffectTemplateTests
     public void Every_effect_template_builds_plays_and_goes_away_cleanly(string name)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var copy = EngineObject.Instantiate(Resources.Load(name)!);
         h.RunSeconds(0.5);
         Assert.Equal(0, h.Host.Logger.Errors);
@@ -29,7 +29,7 @@ public class EffectTemplateTests
     public void A_blood_burst_removes_itself_after_its_duration_and_drop_lifetime()
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var blood = EngineObject.Instantiate(Resources.Load("Blood")!);
         var bc = blood.GetComponent<BloodController>()!;
         bc.duration = 0.12f;

@@ -11,47 +11,35 @@ public class HitReceptionTests
     private static HeadlessHarness Harness()
     {
         var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         Physics2D.gravity = Vector2.Zero;
         return h;
     }
 
-    [Fact]
-    public void A_60_damage_headshot_kills_a_100_health_fighter_with_the_headshot_tip()
+    [Theory]
+    [InlineData(StickmanSkeleton.Head, true)]      // kills a 100 health fighter, with the headshot tip
+    [InlineData(StickmanSkeleton.BackBone, false)] // takes 60 of the 100
+    public void A_60_damage_arrow_kills_with_a_headshot_and_takes_60_in_the_body(string bone, bool headshot)
     {
         using var h = Harness();
         var f = Fighter(new Vector2(300f, 0f));
         int deaths = 0;
         f.onDie.AddListener(() => deaths++);
         h.Step();
-        var head = Centre(f, StickmanSkeleton.Head);
-        var arrow = Shoot(new Vector2(0f, head.Y), 0f, 500f);
+        var aim = Centre(f, bone);
+        var arrow = Shoot(new Vector2(0f, aim.Y), 0f, 500f);
         Assert.True(h.RunUntil(() => arrow.status == ArrowStatus.fixedjoint, 2.0));
         h.Step();
-        Assert.True(f.lastHitHeadshot);
-        Assert.True(f.headshot);
-        Assert.Equal(new[] { HealthChangeType.headshot }, f.healthChanges);
-        Assert.True(f.health!.haveDied);
-        Assert.Equal(1, deaths);
-        Assert.NotNull(f.transform.Find("HeadshotTip"));
-    }
-
-    [Fact]
-    public void The_same_arrow_in_the_body_takes_60()
-    {
-        using var h = Harness();
-        var f = Fighter(new Vector2(300f, 0f));
-        h.Step();
-        var chest = Centre(f, StickmanSkeleton.BackBone);
-        var arrow = Shoot(new Vector2(0f, chest.Y), 0f, 500f);
-        Assert.True(h.RunUntil(() => arrow.status == ArrowStatus.fixedjoint, 2.0));
-        h.Step();
-        Assert.False(f.lastHitHeadshot);
-        Assert.Equal(40f, f.health!.currentHealth);
-        Assert.Equal(new[] { HealthChangeType.damage }, f.healthChanges);
+        Assert.Equal(headshot, f.lastHitHeadshot);
+        Assert.Equal(headshot, f.headshot);
+        Assert.Equal(new[] { headshot ? HealthChangeType.headshot : HealthChangeType.damage }, f.healthChanges);
+        Assert.Equal(headshot, f.health!.haveDied);
+        Assert.Equal(headshot ? 1 : 0, deaths);
+        if (!headshot) Assert.Equal(40f, f.health.currentHealth);
+        Assert.Equal(headshot, f.transform.Find("HeadshotTip") is not null);
         Assert.NotNull(f.lastImpactInfo);
         Assert.True(f.lastImpactInfo!.Force.X > 400f, "the push points along the arrow's travel");
-        Assert.NotEqual(StickmanSkeleton.Head, arrow.transform.parent!.gameObject.name);
+        Assert.Equal(headshot, arrow.transform.parent!.gameObject.name == StickmanSkeleton.Head);
     }
 
     [Theory]

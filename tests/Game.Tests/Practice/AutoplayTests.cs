@@ -4,7 +4,7 @@ namespace QuillHaven.Game.Tests.Practice;
 public class AutoplayTests
 {
     [Fact]
-    public void the_bot_drags_through_the_pointer_path_and_kills_the_target_again_and_again()
+    public void The_bot_drags_through_the_pointer_path_and_kills_the_target_again_and_again()
     {
         using var f = new PracticeFixture(autoplay: true);
         f.H.RunSeconds(40);

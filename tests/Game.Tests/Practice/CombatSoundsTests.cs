@@ -16,7 +16,7 @@ public class CombatSoundsTests
     [InlineData("tim dap 25")]
     [InlineData("aiming")]
     [InlineData("touch3_01")]
-    public void every_named_sound_is_an_audible_clip(string name)
+    public void Every_named_sound_is_an_audible_clip(string name)
     {
         using var h = new HeadlessHarness();
         h.Host.MakeCurrent();
@@ -31,7 +31,7 @@ public class CombatSoundsTests
     }
 
     [Fact]
-    public void heartbeats_loop_at_a_faster_pace_when_health_is_lower()
+    public void Heartbeats_loop_at_a_faster_pace_when_health_is_lower()
     {
         using var h = new HeadlessHarness();
         h.Host.MakeCurrent();

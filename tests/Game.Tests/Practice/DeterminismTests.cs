@@ -6,7 +6,7 @@ namespace QuillHaven.Game.Tests.Practice;
 public class DeterminismTests
 {
     [Fact]
-    public void the_same_seed_and_scripted_play_give_the_same_body_poses()
+    public void The_same_seed_and_scripted_play_give_the_same_body_poses()
     {
         var first = PlayAndHash();
         var second = PlayAndHash();

@@ -10,13 +10,9 @@ public sealed class PracticeFixture : IDisposable
 {
     public PracticeFixture(bool autoplay = false)
     {
-        GameOptions.Reset();
-        GameOptions.Autoplay = autoplay;
         H = new HeadlessHarness();
-        H.Host.MakeCurrent();
         Input = ScriptedInput.Install(H.Host);
-        GameContent.RegisterAll(H.Host);
-        H.Host.Scenes.LoadSceneImmediate("Practice");
+        H.Boot(new GameOptions { Autoplay = autoplay }).LoadScene("Practice");
         H.StepFrames(3);
         Practice = EngineObject.FindObjectOfType<PracticeController>()!;
         Console = EngineObject.FindObjectOfType<DragConsoleController>()!;
@@ -69,9 +65,5 @@ public sealed class PracticeFixture : IDisposable
         return new Vector2(t.position.X, t.position.Y);
     }
 
-    public void Dispose()
-    {
-        GameOptions.Reset();
-        H.Dispose();
-    }
+    public void Dispose() => H.Dispose();
 }

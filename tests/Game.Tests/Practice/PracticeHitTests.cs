@@ -25,7 +25,7 @@ public class PracticeHitTests : IDisposable
     }
 
     [Fact]
-    public void a_headshot_at_the_computed_speed_kills_a_100_health_fighter_with_one_60_damage_arrow()
+    public void A_headshot_at_the_computed_speed_kills_a_100_health_fighter_with_one_60_damage_arrow()
     {
         var enemy = _f.Enemy;
         Assert.Equal(100f, enemy.health!.currentHealth);
@@ -39,7 +39,7 @@ public class PracticeHitTests : IDisposable
     }
 
     [Fact]
-    public void a_body_hit_takes_60_and_the_target_comes_back_2_s_after_its_death()
+    public void A_body_hit_takes_60_and_the_target_comes_back_2_s_after_its_death()
     {
         var enemy = _f.Enemy;
         ShootAt(_f.Player, PracticeFixture.PictureCentre(enemy, "BackBone_BBB"));
@@ -58,7 +58,7 @@ public class PracticeHitTests : IDisposable
     }
 
     [Fact]
-    public void a_stuck_arrow_moves_with_the_falling_ragdoll()
+    public void A_stuck_arrow_moves_with_the_falling_ragdoll()
     {
         var enemy = _f.Enemy;
         enemy.health!.setMaximumHealth(60f);
@@ -75,7 +75,7 @@ public class PracticeHitTests : IDisposable
     }
 
     [Fact]
-    public void a_fighter_facing_left_aims_and_shoots_nose_first_into_its_rival()
+    public void A_fighter_facing_left_aims_and_shoots_nose_first_into_its_rival()
     {
         var shooter = _f.Enemy;
         Assert.True(shooter.archer!.transform.lossyScale.X < 0f);

@@ -8,7 +8,7 @@ namespace QuillHaven.Game.Tests.Practice;
 public class PracticeHudTests
 {
     [Fact]
-    public void the_corner_counters_show_the_saved_balance()
+    public void The_corner_counters_show_the_saved_balance()
     {
         using var f = new PracticeFixture();
         GamePref.addCoin(250);
@@ -20,7 +20,7 @@ public class PracticeHudTests
     }
 
     [Fact]
-    public void the_pause_button_freezes_play_and_resume_or_escape_restores_it()
+    public void The_pause_button_freezes_play_and_resume_or_escape_restores_it()
     {
         using var f = new PracticeFixture();
         var button = GameObject.Find("Pause Button")!;
@@ -41,7 +41,7 @@ public class PracticeHudTests
     }
 
     [Fact]
-    public void a_fallen_target_does_not_shove_the_next_one()
+    public void A_fallen_target_does_not_shove_the_next_one()
     {
         using var f = new PracticeFixture();
         var first = f.Enemy;

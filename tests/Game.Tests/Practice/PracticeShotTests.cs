@@ -53,7 +53,7 @@ public class PracticeShotTests : IDisposable
     }
 
     [Fact]
-    public void projectile_leaves_along_the_shot_angle_at_the_shot_speed()
+    public void Projectile_leaves_along_the_shot_angle_at_the_shot_speed()
     {
         var drag = AimMapping.dragFor(450f, 25f, MinDrag, _f.Console.maximumDragDistance, _f.Console.minForce, _f.Console.maxForce);
         _f.Drag(Vector2.Zero, drag);
@@ -67,7 +67,7 @@ public class PracticeShotTests : IDisposable
     [Theory]
     [InlineData(0.99f, 0)]
     [InlineData(1.0f, 1)]
-    public void a_drag_below_the_minimum_fires_nothing(float share, int expectedArrows)
+    public void A_drag_below_the_minimum_fires_nothing(float share, int expectedArrows)
     {
         var drag = new Vector2(MinDrag * share, MinDrag * share * 0.3f);
         drag = Vector2.Normalize(drag) * (MinDrag * share + (share >= 1f ? 0.05f : 0f));
@@ -78,7 +78,7 @@ public class PracticeShotTests : IDisposable
     }
 
     [Fact]
-    public void two_quick_releases_fire_once()
+    public void Two_quick_releases_fire_once()
     {
         var drag = AimMapping.dragFor(400f, 20f, MinDrag, _f.Console.maximumDragDistance, _f.Console.minForce, _f.Console.maxForce);
         // positional drags: the second release lands while the first shot still waits on its clip

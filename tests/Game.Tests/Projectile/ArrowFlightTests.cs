@@ -36,7 +36,7 @@ public class ArrowFlightTests
     private static HeadlessHarness Harness(Vector2 gravity)
     {
         var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         Physics2D.gravity = gravity;
         return h;
     }

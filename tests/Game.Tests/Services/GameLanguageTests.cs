@@ -8,7 +8,7 @@ namespace QuillHaven.Game.Tests.Services;
 public class GameLanguageTests
 {
     [Fact]
-    public void TheLineFormatSkipsBadLinesAndCutsAfterASecondBar()
+    public void The_line_format_skips_bad_lines_and_cuts_after_a_second_bar()
     {
         var t = GameLanguage.GameTexts.Parse("A|one\nno bar here\n|no key\nB|\nC|three|ignored\r\nD|two\\nlines\nA|second A\n");
         Assert.Equal(new[] { "A", "C", "D", "A" }, t.values.Select(v => v.name));
@@ -18,7 +18,7 @@ public class GameLanguageTests
     }
 
     [Fact]
-    public void KeysIgnoreLetterCaseAndTheFirstDuplicateWins()
+    public void Keys_ignore_letter_case_and_the_first_duplicate_wins()
     {
         var t = GameLanguage.GameTexts.Parse("SSBestScore|Best\nssbestscore|Other");
         Assert.Equal("Best", t.getText("SSBESTSCORE"));
@@ -26,7 +26,7 @@ public class GameLanguageTests
     }
 
     [Fact]
-    public void AMissingKeyIsLoggedAndReadsEmpty()
+    public void A_missing_key_is_logged_and_reads_empty()
     {
         using var h = new HeadlessHarness();
         var t = GameLanguage.GameTexts.Parse("A|one");
@@ -49,7 +49,7 @@ public class GameLanguageTests
     public void TheTableFollowsTheDeviceLanguageUnlessOverridden(string deviceCulture, string? option, string expected)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         PlatformServices.Of(h.Host).Device = new HeadlessDevice { CultureName = deviceCulture };
         try
         {
@@ -63,7 +63,7 @@ public class GameLanguageTests
     }
 
     [Fact]
-    public void FilesAreLookedUpByNumberThenLowerCaseNameThenName()
+    public void Files_are_looked_up_by_number_then_lower_case_name_then_name()
     {
         using var h = new HeadlessHarness();
         h.Host.Resources.Register<string>("Language/French", () => "K|by name");
@@ -76,13 +76,55 @@ public class GameLanguageTests
         Assert.Equal(0, h.Host.Logger.Warnings); // probing for a file is silent
     }
 
-    [Fact]
-    public void AnEmptyFileFallsBackToEnglish()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("")]
+    [InlineData("  \r\n\n")]
+    [InlineData("no bars at all\nnone here")]
+    [InlineData("unreadable")]
+    public void A_missing_empty_or_unreadable_table_falls_back_to_english_with_one_line(string german)
     {
         using var h = new HeadlessHarness();
         h.Host.Resources.Register<string>("Language/English", () => "K|English");
-        h.Host.Resources.Register<string>("Language/German", () => "");
+        if (german == "unreadable") h.Host.Resources.Register<string>("Language/German", () => null!); // what a file that is not UTF-8 gives
+        else if (german != "missing") h.Host.Resources.Register<string>("Language/German", () => german);
         Assert.Equal("English", GameLanguage.loadLanguage(SystemLanguage.German).getText("K"));
+        Assert.Single(h.Host.Logger.Recent, l => l.Contains("German", StringComparison.Ordinal) && l.Contains("English", StringComparison.Ordinal));
+        Assert.Single(h.Host.Logger.Recent);
+    }
+
+    [Fact]
+    public void No_table_at_all_is_one_error_and_texts_read_empty()
+    {
+        using var h = new HeadlessHarness();
+        h.Host.Resources.Register<string>("Language/English", () => "");
+        Assert.Equal("", GameLanguage.loadLanguage(SystemLanguage.German).getText("K"));
+        Assert.Equal(2, h.Host.Logger.Errors); // the table, then the missing key
+    }
+
+    [Fact]
+    public void A_text_that_cannot_be_shown_is_logged_once_not_on_every_change()
+    {
+        using var h = new HeadlessHarness();
+        h.Host.Resources.Register<string>("Language/English", () => "Tally|Shots {0} Hits {1}\nBroken|Shots {0} Hits {5}");
+        GameLanguage.SetLanguageOverride("English");
+        try
+        {
+            for (int shots = 0; shots < 5; shots++)
+            {
+                Assert.Equal($"Shots {shots} Hits 1", GameLanguage.format("Tally", shots, 1));
+                Assert.Equal("Shots {0} Hits {5}", GameLanguage.format("Broken", shots, 1));
+                Assert.Equal("", GameLanguage.format("Gone", shots, 1));
+                Assert.Equal("", GameLanguage.getText("Gone"));
+            }
+            Assert.Equal(2, h.Host.Logger.Errors);
+            Assert.Single(h.Host.Logger.Recent, l => l.Contains("'Broken' cannot be shown", StringComparison.Ordinal));
+            Assert.Single(h.Host.Logger.Recent, l => l.EndsWith("Error text at nameID=Gone", StringComparison.Ordinal));
+        }
+        finally
+        {
+            GameLanguage.SetLanguageOverride(null);
+        }
     }
 
     /// <summary>The keys the game's screens and tables look up.</summary>
@@ -108,10 +150,10 @@ public class GameLanguageTests
     [Theory]
     [InlineData(SystemLanguage.English)]
     [InlineData(SystemLanguage.Spanish)]
-    public void EveryNamedKeyHasATextWithTheSamePlaceholdersAsEnglish(SystemLanguage language)
+    public void Every_named_key_has_a_text_with_the_same_placeholders_as_english(SystemLanguage language)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var english = GameLanguage.loadLanguage(SystemLanguage.English);
         var table = GameLanguage.loadLanguage(language);
         var keys = NamedKeys.Concat(CharacterNames.SelectMany(n => new[] { $"Character{n}Name", $"Character{n}Skill" }))

@@ -12,7 +12,7 @@ public class UITextLanguageUpdateTests
     public void ALabelTakesItsLanguageTextWhenCreated(string key, string expected)
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var go = GameObject.CreateUI("Label");
         go.SetActive(false);
         go.AddComponent<Text>().text = "layout text";

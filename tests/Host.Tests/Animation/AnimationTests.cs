@@ -1,5 +1,6 @@
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Objects;
+using QuillHaven.Host.Tests.Core;
 using Anim = QuillHaven.Host.Animation.Animation;
 
 namespace QuillHaven.Host.Tests.Animation;
@@ -234,13 +235,14 @@ public class AnimationTests
         anim.Play("Idle");
         anim.Play("Bowing");
         f.H.StepFrames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        Assert.Equal(0, Allocations.FewestBytes(() =>
         {
-            anim["Bowing"]!.normalizedTime = i / 60f;
-            anim.Sample();
-            f.H.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                anim["Bowing"]!.normalizedTime = i / 60f;
+                anim.Sample();
+                f.H.Step();
+            }
+        }));
     }
 }

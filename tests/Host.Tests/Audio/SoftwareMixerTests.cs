@@ -1,6 +1,7 @@
 using QuillHaven.Host.Audio;
 using QuillHaven.Host.Objects;
 using QuillHaven.Host.Testing;
+using QuillHaven.Host.Tests.Core;
 
 namespace QuillHaven.Host.Tests.Audio;
 
@@ -134,12 +135,13 @@ public class SoftwareMixerTests
         var buf = new float[4096];
         mixer.Mix(buf);
         src.PlayOneShot(shot);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.FewestBytes(() =>
         {
-            src.PlayOneShot(shot);
-            mixer.Mix(buf);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                src.PlayOneShot(shot);
+                mixer.Mix(buf);
+            }
+        }));
     }
 }

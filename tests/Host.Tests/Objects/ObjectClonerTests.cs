@@ -37,6 +37,9 @@ public class ObjectClonerTests
         public GameObject[] array = [];
         public List<Component> list = new();
         public Dictionary<GameObject, int> byObject = new();
+        public SortedDictionary<int, GameObject> ranked = new();
+        public SortedSet<string> names = new();
+        public LinkedList<Transform> chain = new();
         public Record? record;
         public Slot[] slots = [];
         public int[] numbers = [];
@@ -102,6 +105,9 @@ public class ObjectClonerTests
         w.array = [child, outside];
         w.list = [marker, outside.transform];
         w.byObject = new() { [child] = 1, [outside] = 2 };
+        w.ranked = new() { [2] = outside, [1] = child };
+        w.names = new(StringComparer.OrdinalIgnoreCase) { "b", "A" };
+        w.chain = new([grand.transform, outside.transform]);
         w.record = new Record { Name = "r", Target = child };
         w.record.Self = w.record;
         w.slots = [new Slot { Where = child.transform, Count = 4 }];
@@ -139,6 +145,12 @@ public class ObjectClonerTests
         Assert.Equal(new Component[] { cChild.GetComponent<Marker>()!, outside.transform }, c.list);
         Assert.Equal(1, c.byObject[cChild]); // a dictionary keyed by objects still finds its keys
         Assert.Equal(2, c.byObject[outside]);
+        Assert.Equal(new[] { cChild, outside }, c.ranked.Values);
+        Assert.NotSame(w.ranked, c.ranked);
+        Assert.Contains("a", c.names); // the comparer comes along
+        Assert.NotSame(w.names, c.names);
+        Assert.Equal(new[] { cChild.transform.GetChild(0), outside.transform }, c.chain);
+        Assert.NotSame(w.chain, c.chain);
         Assert.NotSame(w.record, c.record);
         Assert.Same(cChild, c.record!.Target);
         Assert.Same(c.record, c.record.Self);
@@ -159,25 +171,25 @@ public class ObjectClonerTests
     }
 
     [Fact]
-    public void Delegates_and_event_listeners_aimed_inside_the_tree_are_rebound_to_the_copy()
+    public void Component_methods_wired_inside_the_tree_are_rebound_to_the_copy_and_lambdas_are_kept()
     {
         using var h = new HeadlessHarness();
         var (_, _, outside, w) = Build();
         var outsideCalls = new System.Runtime.CompilerServices.StrongBox<int>();
-        ListenFromOutside(w.onHit, outsideCalls);              // a lambda about nothing in the tree: shared
-        w.onHit.AddListener(n => w.innerComponent!.Hit(n * 10)); // a lambda about the original: its captured state is copied
+        ListenFromOutside(w.onHit, outsideCalls);              // a lambda about nothing in the tree
+        w.onHit.AddListener(n => w.innerComponent!.Hit(n * 10)); // a lambda about the original: its state is not copied
         var c = EngineObject.Instantiate(w);
 
         c.callback!();
         c.onHit.Invoke(2);
-        Assert.Equal(1 + 2 + 20, c.Hits);
-        Assert.Equal(0, w.Hits);
+        Assert.Equal(1 + 2, c.Hits);
+        Assert.Equal(20, w.Hits); // the kept lambda still calls the original, which is why templates never hold one
         Assert.Equal(1, outsideCalls.Value);
         Assert.NotSame(w.onHit, c.onHit);
 
         c.onHit.RemoveAllListeners();
         w.onHit.Invoke(1);
-        Assert.Equal(1 + 10, w.Hits);
+        Assert.Equal(20 + 1 + 10, w.Hits);
         Assert.Equal(2, outsideCalls.Value);
     }
 

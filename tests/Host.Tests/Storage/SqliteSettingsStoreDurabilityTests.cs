@@ -9,7 +9,7 @@ namespace QuillHaven.Host.Tests.Storage;
 public class SqliteSettingsStoreDurabilityTests
 {
     [Fact]
-    public void EveryAcknowledgedWriteSurvivesASigkillMidWrites()
+    public void Every_acknowledged_write_survives_a_sigkill_mid_writes()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("settings.db");

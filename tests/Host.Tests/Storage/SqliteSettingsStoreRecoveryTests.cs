@@ -6,11 +6,16 @@ namespace QuillHaven.Host.Tests.Storage;
 
 public class SqliteSettingsStoreRecoveryTests
 {
-    public static TheoryData<string> DamagedFiles => new() { "garbage", "text", "damaged pages", "foreign table" };
+    public static TheoryData<string> DamagedFiles => new()
+    {
+        "garbage", "text", "damaged pages", "foreign table",
+        // hostile saves: a trigger could rewrite or drop values, a CHECK would make every save fail
+        "trigger", "check", "index", "extra column", "other schema without prefs",
+    };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsSetAsideLoggedAndReplacedByAFreshStore(string damage)
+    public void A_damaged_file_is_set_aside_logged_and_replaced_by_a_fresh_store(string damage)
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("settings.db");
@@ -35,7 +40,7 @@ public class SqliteSettingsStoreRecoveryTests
     }
 
     [Fact]
-    public void TwoDamagedFilesInTheSameSecondAreBothKept()
+    public void Two_damaged_files_in_the_same_second_are_both_kept()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("settings.db");
@@ -52,7 +57,7 @@ public class SqliteSettingsStoreRecoveryTests
     }
 
     [Fact]
-    public void AFolderInTheWayFallsBackToMemoryWithALoggedError()
+    public void A_folder_in_the_way_falls_back_to_memory_with_a_logged_error()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("settings.db");
@@ -94,7 +99,16 @@ public class SqliteSettingsStoreRecoveryTests
                 {
                     c.Open();
                     using var cmd = c.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE prefs (name TEXT, amount INTEGER); INSERT INTO prefs VALUES ('coin', 5)";
+                    const string Ours = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+                    cmd.CommandText = damage switch
+                    {
+                        "trigger" => Ours + "; CREATE TRIGGER wipe AFTER INSERT ON prefs BEGIN DELETE FROM prefs; END",
+                        "check" => "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value CHECK (length(value) < 3)) WITHOUT ROWID",
+                        "index" => Ours + "; CREATE INDEX j ON prefs (json(value))", // every save of a plain text would fail
+                        "extra column" => "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value, extra NOT NULL) WITHOUT ROWID",
+                        "other schema without prefs" => "CREATE TABLE players (name TEXT, coins INTEGER); INSERT INTO players VALUES ('a', 5)",
+                        _ => "CREATE TABLE prefs (name TEXT, amount INTEGER); INSERT INTO prefs VALUES ('coin', 5)",
+                    };
                     cmd.ExecuteNonQuery();
                 }
                 break;

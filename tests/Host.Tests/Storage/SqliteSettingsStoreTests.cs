@@ -9,7 +9,7 @@ public class SqliteSettingsStoreTests
     private static Logger QuietLogger() => new() { WriteToStderr = false };
 
     [Fact]
-    public void ValuesKeepTheirKindAcrossReopening()
+    public void Values_keep_their_kind_across_reopening()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("settings.db");
@@ -36,7 +36,7 @@ public class SqliteSettingsStoreTests
     [InlineData("int")]
     [InlineData("float")]
     [InlineData("text")]
-    public void ReadingAKeyAsAnotherKindGivesTheDefault(string writtenAs)
+    public void Reading_a_key_as_another_kind_gives_the_default(string writtenAs)
     {
         using var dir = new TempStoreFolder();
         using var store = new SqliteSettingsStore(dir.File("s.db"), QuietLogger());
@@ -52,7 +52,7 @@ public class SqliteSettingsStoreTests
     }
 
     [Fact]
-    public void RowsEditedByHandIntoNonsenseReadAsTheDefault()
+    public void Rows_edited_by_hand_into_nonsense_read_as_the_default()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("s.db");
@@ -73,7 +73,7 @@ public class SqliteSettingsStoreTests
     }
 
     [Fact]
-    public void RewritingAKeyWithAnotherKindReplacesIt()
+    public void Rewriting_a_key_with_another_kind_replaces_it()
     {
         using var dir = new TempStoreFolder();
         using var store = new SqliteSettingsStore(dir.File("s.db"), QuietLogger());
@@ -84,7 +84,7 @@ public class SqliteSettingsStoreTests
     }
 
     [Fact]
-    public void DeleteAllEmptiesTheStoreOnDisk()
+    public void Delete_all_empties_the_store_on_disk()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("s.db");
@@ -100,7 +100,7 @@ public class SqliteSettingsStoreTests
     }
 
     [Fact]
-    public void HostileValuesRoundTripWithoutThrowing()
+    public void Hostile_values_round_trip_without_throwing()
     {
         using var dir = new TempStoreFolder();
         using var store = new SqliteSettingsStore(dir.File("s.db"), QuietLogger());
@@ -121,13 +121,14 @@ public class SqliteSettingsStoreTests
     }
 
     [Fact]
-    public void ALockedStoreRetriesBrieflyThenKeepsTheWriteUntilTheLockIsGone()
+    public void A_locked_store_retries_briefly_then_keeps_the_write_until_the_lock_is_gone()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("s.db");
         var log = QuietLogger();
         using var store = new SqliteSettingsStore(db, log, lockTimeoutSeconds: 1);
         store.SetInt("before", 1);
+        store.Save();
 
         using (var other = new SqliteConnection($"Data Source={db};Pooling=False"))
         {
@@ -136,9 +137,12 @@ public class SqliteSettingsStoreTests
             begin.CommandText = "BEGIN IMMEDIATE";
             begin.ExecuteNonQuery();
 
-            store.SetInt("during", 2); // waits about a second, then holds the write back
-            Assert.Contains(log.Recent, l => l.Contains("locked", StringComparison.Ordinal));
+            store.SetInt("during", 2);
+            store.Save(); // waits about a second, then holds the write back
+            store.Save();
+            Assert.Single(log.Recent, l => l.Contains("locked", StringComparison.Ordinal));
             Assert.Equal(2, store.GetInt("during"));
+            Assert.Equal(1, store.UnsavedCount);
 
             using var rollback = other.CreateCommand();
             rollback.CommandText = "ROLLBACK";
@@ -153,7 +157,7 @@ public class SqliteSettingsStoreTests
 
     // guards against a file held by another process being mistaken for damage and set aside
     [Fact]
-    public void AStoreLockedWhenOpenedRunsFromMemoryAndLeavesTheFileAlone()
+    public void A_store_locked_when_opened_runs_from_memory_and_leaves_the_file_alone()
     {
         using var dir = new TempStoreFolder();
         string db = dir.File("s.db");
@@ -169,7 +173,7 @@ public class SqliteSettingsStoreTests
 
             using var locked = new SqliteSettingsStore(db, log, lockTimeoutSeconds: 1);
             Assert.True(locked.IsMemoryFallback);
-            Assert.Equal(3, locked.GetInt("kept", 3));
+            Assert.Equal(7, locked.GetInt("kept", 3)); // the saved value is shown, read without taking the lock
             locked.SetInt("kept", 9);
             locked.Save();
         }

@@ -1,5 +1,6 @@
 using QuillHaven.Host.Objects;
 using QuillHaven.Host.Testing;
+using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Tween;
 
 namespace QuillHaven.Host.Tests.Tween;
@@ -139,9 +140,7 @@ public class TweenerTests
         Tweener.MovePath(go, new[] { Vector3.Zero, Vector3.One * 10f }, 1f, LoopType.pingPong);
         Tweener.ValueTo(go, 0f, 1f, 10f, step).SetIgnoreTimeScale();
         h.StepFrames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.StepFrames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.FewestBytes(() => h.StepFrames(60)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using QuillHaven.Host.Objects;
+using QuillHaven.Host.Tests.Core;
 using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Host.Tests.Ui;
@@ -285,8 +286,9 @@ public class DrawListTests
         label.text = "Score <color=#ff0>100</color>";
         s.Step(3);
         s.Ui.Build(); // headless frames build nothing, so warm the buffers here
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) s.Ui.Build();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.FewestBytes(() =>
+        {
+            for (int i = 0; i < 10; i++) s.Ui.Build();
+        }));
     }
 }

@@ -6,8 +6,6 @@ namespace QuillHaven.App.Widgets;
 /// <summary>The press bounce and the click, unless the scene content registers its own.</summary>
 internal sealed class ButtonLurchContent : IContentModule
 {
-    public int Order => 100; // after the content that may bring its own clip and sound
-
     public void Register(GameHost host)
     {
         var r = host.Resources;

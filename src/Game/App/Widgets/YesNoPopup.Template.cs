@@ -5,8 +5,6 @@ namespace QuillHaven.App.Widgets;
 /// <summary>The "YesNoPopup" template: a dimmed screen, a panel with a title, a message and two buttons.</summary>
 internal sealed class YesNoPopupContent : IContentModule
 {
-    public int Order => 100;
-
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     private static readonly Color PanelColor = new(0.16f, 0.18f, 0.24f, 0.97f);
     private static readonly Color FirstColor = new(0.30f, 0.69f, 0.31f, 1f);

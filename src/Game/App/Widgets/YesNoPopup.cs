@@ -49,7 +49,7 @@ public sealed partial class YesNoPopup : Behaviour
     public void GoShopCoin()
     {
         ClosePopup();
-        foreach (var shop in GameHost.Current.FindObjectsOfType<IShopWindow>())
+        foreach (var shop in Host.FindObjectsOfType<IShopWindow>())
         {
             shop.switchTab(ShopWindow.CoinsTab);
             return;

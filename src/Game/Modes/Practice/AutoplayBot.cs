@@ -26,7 +26,7 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Start()
     {
-        _input = ScriptedInput.Install(GameHost.Current);
+        _input = ScriptedInput.Install(Host);
         StartCoroutine(Play());
     }
 
@@ -108,7 +108,7 @@ public sealed class AutoplayBot : Behaviour
         if (points.Length == 0 || points[0] == null || points[0].arrowPrefab == null) return false;
         var from = CentreOf(points[0].transform);
         var aimAt = TargetPoint(target, head);
-        var gravity = Host.Physics.Physics2D.gravity * points[0].arrowPrefab!.realGravityScale;
+        var gravity = QuillHaven.Host.Physics.Physics2D.gravity * points[0].arrowPrefab!.realGravityScale;
         bool left = archer.transform.lossyScale.X < 0f;
         float wmin = AimMapping.shotAngle(0f, con.minimumAngle, con.maximumAngle, left);
         float wmax = AimMapping.shotAngle(1f, con.minimumAngle, con.maximumAngle, left);
@@ -142,6 +142,6 @@ public sealed class AutoplayBot : Behaviour
     private static Vector2 ToScreen(DragConsoleController con, Vector2 local)
     {
         var world = con.transform.TransformPoint(local);
-        return UiModule.Of(GameHost.Current).ViewFor(con.transform).ToScreen(world);
+        return con.Host.Ui.ViewFor(con.transform).ToScreen(world);
     }
 }

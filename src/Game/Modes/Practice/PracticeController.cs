@@ -116,7 +116,7 @@ public sealed class PracticeController : Behaviour
             if (enemy.archer is { } body) ToCorpseLayer(body.transform);
         }
         kills++;
-        RunCounters.Of(GameHost.Current).Increment("kills");
+        Host.Counters.Increment("kills");
         StartCoroutine(RespawnLater());
     }
 
@@ -126,7 +126,7 @@ public sealed class PracticeController : Behaviour
         SpawnEnemy();
     }
 
-    private void CountShot() => RunCounters.Of(GameHost.Current).Increment("shots");
+    private void CountShot() => Host.Counters.Increment("shots");
 
     private void CountHit(float damage, ArrowController arrow, Collision2D coll)
     {
@@ -134,7 +134,7 @@ public sealed class PracticeController : Behaviour
         if (struck == null) return;
         var fighter = struck.GetComponentInParent<StickmanArcherCharacter>(true);
         if (fighter is null || fighter == player) return;
-        var counters = RunCounters.Of(GameHost.Current);
+        var counters = Host.Counters;
         counters.Increment("hits");
         if (DamageRules.isHeadshot(struck.transform, fighter.x2DamageName)) counters.Increment("headshots");
     }

@@ -12,10 +12,10 @@ public sealed class PracticeTally : Behaviour
     protected override void Update()
     {
         if (label is null) return;
-        var c = RunCounters.Of(GameHost.Current);
+        var c = Host.Counters;
         long shots = c.Get("shots"), hits = c.Get("hits"), kills = c.Get("kills"), heads = c.Get("headshots");
         if (shots == _shots && hits == _hits && kills == _kills && heads == _heads) return;
         _shots = shots; _hits = hits; _kills = kills; _heads = heads;
-        label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Services.GameLanguage.getText("UIPracticeTally"), shots, hits, heads, kills);
+        label.text = Services.GameLanguage.format("UIPracticeTally", shots, hits, heads, kills);
     }
 }

@@ -5,8 +5,6 @@ namespace QuillHaven.Content.Audio;
 /// <summary>The duel's sound effects, made by the synthesiser the first time each is loaded.</summary>
 public sealed class CombatSounds : IContentModule
 {
-    public int Order => 20;
-
     public void Register(GameHost host)
     {
         Add(host, "shoot", Shoot);

@@ -39,7 +39,7 @@ public static class ArcherClips
     }
 
     // the trunk while aiming: a slight lean into the shot
-    private static ArcherRig.Pose Stance(float aim) => new ArcherRig.Pose()
+    internal static ArcherRig.Pose Stance(float aim) => new ArcherRig.Pose()
         .World(BackBone, 88f).World(Shoulder, 86f).World(Neck, 90f + aim * 0.35f);
 
     // both arms from the aim: the bow arm straight along it, the string hand from the bow (0) to the cheek (1)
@@ -83,7 +83,7 @@ public static class ArcherClips
     }
 
     /// <summary>A flinch of the back and the head.</summary>
-    private static AnimationClip BeHit(ArcherRig rig)
+    internal static AnimationClip BeHit(ArcherRig rig)
     {
         var rest = new ArcherRig.Pose();
         var hit = new ArcherRig.Pose().Offset(BackBone, 9f).Offset(Neck, 14f);
@@ -91,7 +91,7 @@ public static class ArcherClips
     }
 
     /// <summary>A step cycle; <paramref name="direction"/> −1 walks backward.</summary>
-    private static AnimationClip Walk(ArcherRig rig, string name, float direction)
+    internal static AnimationClip Walk(ArcherRig rig, string name, float direction)
     {
         ArcherRig.Pose P(float swing) => new ArcherRig.Pose()
             .Offset(LeftThigh, 22f * swing * direction).Offset(LeftShin, -12f * MathF.Max(0f, -swing))
@@ -100,7 +100,7 @@ public static class ArcherClips
     }
 
     /// <summary>Brings the legs back to the standing pose.</summary>
-    private static AnimationClip WalkStop(ArcherRig rig)
+    internal static AnimationClip WalkStop(ArcherRig rig)
     {
         var rest = new ArcherRig.Pose();
         return rig.Clip("WalkStop", WrapMode.Once, Legs, (0f, rest), (0.2f, rest));

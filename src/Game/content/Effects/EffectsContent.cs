@@ -10,8 +10,6 @@ namespace QuillHaven.Content.Effects;
 /// <summary>Hit effects and fighter overlays: blood, damage figures, the headshot tip, the heal figure, shield, ice and the health bar.</summary>
 public sealed class EffectsContent : IContentModule
 {
-    public int Order => 10;
-
     public static readonly Color BloodRed = new(0.72f, 0.02f, 0.04f, 1f);
 
     public void Register(GameHost host)
@@ -75,8 +73,8 @@ public sealed class EffectsContent : IContentModule
         clip.SetCurve("Label", AnimatedProperty.ColorA, AnimationCurve.Lines(0f, 1f, seconds * 0.6f, 1f, seconds, 0f));
         clip.SetCurve("Label", AnimatedProperty.LocalScaleX, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
         clip.SetCurve("Label", AnimatedProperty.LocalScaleY, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
-        if (destroyAtEnd) clip.AddEvent(seconds, o => EngineObject.Destroy(o));
-        else clip.AddEvent(seconds, o => o.SetActive(false));
+        if (destroyAtEnd) clip.AddEvent(seconds, static o => EngineObject.Destroy(o));
+        else clip.AddEvent(seconds, static o => o.SetActive(false));
         var anim = go.AddComponent<Animation>();
         anim.AddClip(clip, "rise");
         anim.clip = clip;

@@ -5,8 +5,6 @@ namespace QuillHaven.Content.Fighters;
 /// <summary>The body's shared resources: the ragdoll template "JointedStickman" and the physics material "Stickman".</summary>
 public sealed class BodyContent : IContentModule
 {
-    public int Order => 10;
-
     public void Register(GameHost host)
     {
         // a dead body grips the ground and barely bounces

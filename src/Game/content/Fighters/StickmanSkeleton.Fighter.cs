@@ -41,18 +41,31 @@ public static partial class StickmanSkeleton
         die.CenterContactForce = Marker(fighter.transform, "CenterContactForce", HipHeight + 17f);
         die.TopContactForce = Marker(fighter.transform, "TopContactForce", FighterHeight - 8f);
         die.BottomContactForce = Marker(fighter.transform, "BottomContactForce", 0f);
-        die.TopContactForceScale = 1.25f;
-        die.BottomContactForceScale = 0.8f;
         die.StandardContactForce = 500f;
-        die.ForceScale = 1f;
         die.ContactForceScale = 1f;
-        die.MaximumForce = 300f;
+        Apply(die, body, DeathThrow.Standard);
+    }
+
+    /// <summary>Gives a built fighter a design's own death throw.</summary>
+    public static void SetDeathThrow(GameObject fighter, DeathThrow d)
+    {
+        var die = fighter.GetComponent<StickmanDieAnimation>();
+        var body = fighter.transform.Find(Root);
+        if (die is not null && body is not null) Apply(die, body, d);
+    }
+
+    private static void Apply(StickmanDieAnimation die, Transform body, DeathThrow d)
+    {
+        die.TopContactForceScale = d.TopScale;
+        die.BottomContactForceScale = d.BottomScale;
+        die.ForceScale = d.ForceScale;
+        die.MaximumForce = d.MaximumForce;
         die.BodyPartsForce = new[]
         {
-            Part(body, Pelvis, 80f, -40f, top: 1.2f, bottom: 0.7f),
-            Part(body, Head, 35f, -70f, top: 1.5f, bottom: 0.6f),
-            Part(body, LeftLeg, 45f, 35f, top: 1f, bottom: 1.4f),
-            Part(body, RightLeg, 45f, 35f, top: 1f, bottom: 1.4f),
+            Part(body, Pelvis, d.Pelvis, -40f, top: 1.2f, bottom: 0.7f),
+            Part(body, Head, d.Head, -70f, top: 1.5f, bottom: 0.6f),
+            Part(body, LeftLeg, d.Legs, 35f, top: 1f, bottom: 1.4f),
+            Part(body, RightLeg, d.Legs, 35f, top: 1f, bottom: 1.4f),
         };
     }
 

@@ -8,8 +8,6 @@ namespace QuillHaven.Content.Projectiles;
 /// <summary>The projectile templates. The arrow: a 56-unit shaft whose pivot is its nose, so it sticks tip first.</summary>
 public sealed class ProjectileContent : IContentModule
 {
-    public int Order => 10;
-
     public const string ArrowName = "Arrow";
     public const float ArrowLength = 56f;
     public const float ArrowThickness = 6f;

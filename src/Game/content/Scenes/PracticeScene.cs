@@ -31,8 +31,6 @@ public sealed class PracticeScene : IContentModule
     /// <summary>Top of the ground, where the fighters' feet rest.</summary>
     public const float GroundTop = -250f;
 
-    public int Order => 30;
-
     public void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
     private static void Build(Scene scene)
@@ -67,7 +65,7 @@ public sealed class PracticeScene : IContentModule
 
         WarmUp();
 
-        if (GameOptions.Autoplay)
+        if (GameBoot.CurrentOptions.Autoplay)
         {
             var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
             bot.practice = practice;
@@ -179,9 +177,9 @@ public sealed class PracticeScene : IContentModule
         line.transform.SetSiblingIndex(0);
 
         var trigger = go.AddComponent<EventTrigger>();
-        trigger.AddListener(EventTriggerType.PointerDown, _ => console.startDrag());
-        trigger.AddListener(EventTriggerType.Drag, _ => console.Dragging());
-        trigger.AddListener(EventTriggerType.PointerUp, _ => console.stopDrag());
+        trigger.AddListener(EventTriggerType.PointerDown, console.startDrag);
+        trigger.AddListener(EventTriggerType.Drag, console.Dragging);
+        trigger.AddListener(EventTriggerType.PointerUp, console.stopDrag);
         return console;
     }
 

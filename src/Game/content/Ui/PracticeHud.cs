@@ -1,7 +1,6 @@
 using QuillHaven.Host.Ui;
-using QuillHaven.Services;
-
 using QuillHaven.Modes.Practice;
+using QuillHaven.Services;
 
 namespace QuillHaven.Content.Ui;
 

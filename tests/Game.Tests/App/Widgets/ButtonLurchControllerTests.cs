@@ -9,7 +9,7 @@ public class ButtonLurchControllerTests
 {
     private static (ButtonLurchController, GameObject) MakeButton(GameHost host, bool eventTrigger = true)
     {
-        GameContent.RegisterAll(host);
+        host.Boot();
         var canvas = Canvas.Create();
         var go = GameObject.CreateUI("Button", canvas.transform);
         ((RectTransform)go.transform).sizeDelta = new Vector2(200f, 100f);
@@ -21,7 +21,7 @@ public class ButtonLurchControllerTests
     }
 
     [Fact]
-    public void APressTouchesAndBouncesAndAClickClicksEvenWhilePaused()
+    public void A_press_touches_and_bounces_and_a_click_clicks_even_while_paused()
     {
         using var h = new HeadlessHarness();
         var input = ScriptedInput.Install(h.Host);
@@ -45,7 +45,7 @@ public class ButtonLurchControllerTests
     }
 
     [Fact]
-    public void APressOutsideDoesNothing()
+    public void A_press_outside_does_nothing()
     {
         using var h = new HeadlessHarness();
         var input = ScriptedInput.Install(h.Host);
@@ -61,7 +61,7 @@ public class ButtonLurchControllerTests
     }
 
     [Fact]
-    public void WithoutTheEventTriggerTheButtonPollsThePointer()
+    public void Without_the_event_trigger_the_button_polls_the_pointer()
     {
         using var h = new HeadlessHarness();
         var input = ScriptedInput.Install(h.Host);
@@ -81,7 +81,7 @@ public class ButtonLurchControllerTests
     }
 
     [Fact]
-    public void ShowingTheButtonAgainPutsItInItsRestingPose()
+    public void Showing_the_button_again_puts_it_in_its_resting_pose()
     {
         using var h = new HeadlessHarness();
         var (b, go) = MakeButton(h.Host);

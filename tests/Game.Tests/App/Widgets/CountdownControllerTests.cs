@@ -19,7 +19,7 @@ public class CountdownControllerTests
     }
 
     [Fact]
-    public void AZeroDurationWaitsItsTwoSkippedFramesThenFinishes()
+    public void A_zero_duration_waits_its_two_skipped_frames_then_finishes()
     {
         using var h = new HeadlessHarness();
         var c = Timer(0f);
@@ -35,7 +35,7 @@ public class CountdownControllerTests
     }
 
     [Fact]
-    public void ShowsTheTimeLeftAtOnceAndAsItRunsDown()
+    public void Shows_the_time_left_at_once_and_as_it_runs_down()
     {
         using var h = new HeadlessHarness();
         var c = Timer(3725f);
@@ -47,7 +47,7 @@ public class CountdownControllerTests
     [Theory]
     [InlineData(true, 10f)]
     [InlineData(false, 8f)]
-    public void ScaledTimersWaitOutAPauseAndUnscaledOnesDoNot(bool useTimeScale, float expectedLeft)
+    public void Scaled_timers_wait_out_a_pause_and_unscaled_ones_do_not(bool useTimeScale, float expectedLeft)
     {
         using var h = new HeadlessHarness();
         var c = Timer(10f, useTimeScale);
@@ -58,7 +58,7 @@ public class CountdownControllerTests
     }
 
     [Fact]
-    public void ResetTimeRestartsTheCountMinusTheLatency()
+    public void Reset_time_restarts_the_count_minus_the_latency()
     {
         using var h = new HeadlessHarness();
         var c = Timer(30f);

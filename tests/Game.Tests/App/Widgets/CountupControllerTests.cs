@@ -6,7 +6,7 @@ namespace QuillHaven.Game.Tests.App.Widgets;
 public class CountupControllerTests
 {
     [Fact]
-    public void CountsUpInMinutesAndSecondsAndStopsWhenAsked()
+    public void Counts_up_in_minutes_and_seconds_and_stops_when_asked()
     {
         using var h = new HeadlessHarness();
         var go = GameObject.CreateUI("Clock");

@@ -9,10 +9,10 @@ namespace QuillHaven.Game.Tests.App.Widgets;
 public class PausePanelTests
 {
     [Fact]
-    public void ThePauseButtonFreezesPlayUntilResumeClosesThePanel()
+    public void The_pause_button_freezes_play_until_resume_closes_the_panel()
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var input = ScriptedInput.Install(h.Host);
         var canvas = Canvas.Create();
         GamePref.addCoin(1234);

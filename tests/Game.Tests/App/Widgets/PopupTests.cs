@@ -16,7 +16,7 @@ public class PopupTests
     }
 
     [Fact]
-    public void ShowAndHideRaiseTheirEventsInOrder()
+    public void Show_and_hide_raise_their_events_in_order()
     {
         using var h = new HeadlessHarness();
         var go = GameObject.CreateUI("Popup");
@@ -30,7 +30,7 @@ public class PopupTests
     }
 
     [Fact]
-    public void TheClosingAnimationDeactivatesThePopupAtItsEndEvenWhilePaused()
+    public void The_closing_animation_deactivates_the_popup_at_its_end_even_while_paused()
     {
         using var h = new HeadlessHarness();
         var go = GameObject.CreateUI("Popup");
@@ -50,7 +50,7 @@ public class PopupTests
     }
 
     [Fact]
-    public void DestroyGameObjectRemovesThePopup()
+    public void Destroy_game_object_removes_the_popup()
     {
         using var h = new HeadlessHarness();
         var go = GameObject.CreateUI("Popup");

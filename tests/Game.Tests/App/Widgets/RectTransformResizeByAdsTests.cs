@@ -6,7 +6,7 @@ namespace QuillHaven.Game.Tests.App.Widgets;
 public class RectTransformResizeByAdsTests
 {
     [Fact]
-    public void ABannerBringsTheTopEdgeDownAndBack()
+    public void A_banner_brings_the_top_edge_down_and_back()
     {
         using var h = new HeadlessHarness();
         var canvas = Canvas.Create();

@@ -6,7 +6,7 @@ namespace QuillHaven.Game.Tests.App.Widgets;
 public class StopTimeRegisterTests
 {
     [Fact]
-    public void TimeStaysStoppedUntilTheLastRegisterCloses()
+    public void Time_stays_stopped_until_the_last_register_closes()
     {
         using var h = new HeadlessHarness();
         var pause = new GameObject("Pause");
@@ -29,7 +29,7 @@ public class StopTimeRegisterTests
     }
 
     [Fact]
-    public void EachHostStartsWithoutRegisters()
+    public void Each_host_starts_without_registers()
     {
         using (var first = new HeadlessHarness())
         {

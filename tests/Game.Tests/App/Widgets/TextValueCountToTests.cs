@@ -15,7 +15,7 @@ public class TextValueCountToTests
     }
 
     [Fact]
-    public void CountsUpFromTheShownNumberAndLandsExactlyOnTime()
+    public void Counts_up_from_the_shown_number_and_lands_exactly_on_time()
     {
         using var h = new HeadlessHarness();
         var (label, counter) = Counter("100");
@@ -34,7 +34,7 @@ public class TextValueCountToTests
     }
 
     [Fact]
-    public void ANewValueBelowTheShownOneIsShownAtOnce()
+    public void A_new_value_below_the_shown_one_is_shown_at_once()
     {
         using var h = new HeadlessHarness();
         var (label, counter) = Counter("500");
@@ -44,7 +44,7 @@ public class TextValueCountToTests
     }
 
     [Fact]
-    public void ACountWithoutDurationStillArrives()
+    public void A_count_without_duration_still_arrives()
     {
         // regression: with a duration of 0 the count waited for time it never had
         using var h = new HeadlessHarness();
@@ -55,7 +55,7 @@ public class TextValueCountToTests
     }
 
     [Fact]
-    public void CountsInRealTimeAfterItsDelayWhileTheGameIsPaused()
+    public void Counts_in_real_time_after_its_delay_while_the_game_is_paused()
     {
         using var h = new HeadlessHarness();
         var (label, counter) = Counter("0");

@@ -14,10 +14,10 @@ public class YesNoPopupTests
     }
 
     [Fact]
-    public void AQuestionOpensOnTheTopCanvasAndReportsTheAnswer()
+    public void A_question_opens_on_the_top_canvas_and_reports_the_answer()
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         var low = Canvas.Create("Low", 0);
         var top = Canvas.Create("Top", 5);
         int answer = -1;
@@ -33,10 +33,10 @@ public class YesNoPopupTests
     }
 
     [Fact]
-    public void TheNotEnoughCoinsFormSendsThePlayerToTheCoinTab()
+    public void The_not_enough_coins_form_sends_the_player_to_the_coin_tab()
     {
         using var h = new HeadlessHarness();
-        GameContent.RegisterAll(h.Host);
+        h.Boot();
         Canvas.Create();
         var shop = new GameObject("Shop").AddComponent<FakeShop>();
         var p = YesNoPopup.ShowPopup()!;
