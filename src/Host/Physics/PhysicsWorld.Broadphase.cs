@@ -1,5 +1,5 @@
-using ContactManager = nkast.Aether.Physics2D.Dynamics.ContactManager;
 using Category = nkast.Aether.Physics2D.Dynamics.Category;
+using ContactManager = nkast.Aether.Physics2D.Dynamics.ContactManager;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace QuillHaven.Host.Physics;
