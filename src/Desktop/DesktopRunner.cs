@@ -102,11 +102,12 @@ public sealed partial class DesktopRunner
         Demo.HostDemo.Register(_host);
         var scenes = _host.Scenes;
         string name = _o.Scene
-            ?? (scenes.HasScene("StartScene") ? "StartScene" : scenes.HasScene("Practice") ? "Practice" : "HostDemo");
+            ?? (scenes.HasScene("HelloScreen") ? "HelloScreen" : scenes.HasScene("StartScene") ? "StartScene" : scenes.HasScene("Practice") ? "Practice" : "HostDemo");
         if (!scenes.HasScene(name))
         {
-            _log.Error($"no scene named '{name}'; showing HostDemo");
-            name = "HostDemo";
+            string fallback = scenes.HasScene("StartScene") ? "StartScene" : "HostDemo";
+            _log.Error($"no scene named '{name}'; showing {fallback}");
+            name = fallback;
         }
         _report.Scene = name;
         return name;

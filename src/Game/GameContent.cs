@@ -5,6 +5,7 @@ using QuillHaven.Content.Language;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
 using QuillHaven.Content.Sprites;
+using QuillHaven.Content.Ui;
 
 namespace QuillHaven;
 
@@ -21,15 +22,21 @@ public static class GameContent
     [
         new LanguageContent(),
         new EffectsContent(),
+        new CoinTakeContent(),
         new WeaponSprites(),
         new BodyContent(),
         new ProjectileContent(),
         new WeaponProjectiles(),
         new CombatSounds(),
         new WeaponSounds(),
+        new MenuMusic(),
+        new BackgroundMusicContent(),
         new BowmanDesign(),
         new WeaponDesigns(),
         new PracticeScene(),
+        new MenuScenes(),
+        new PanelPreviewScenes(),
+        new PopupContent(),
         new ButtonLurchContent(),
         new YesNoPopupContent(),
     ];

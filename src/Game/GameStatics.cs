@@ -18,6 +18,9 @@ public static class GameStatics
         GamePref.isTest = false;
         GamePref.isBloodCount = false;
         StickmanStartGenerator.colliderName = "TTTTTTTT";
+        WeaponPref.Reset();
+        Core.AutomaticStickmanController.ResetTuning();
+        StickmanUpdater.ResetReports();
     }
 
 #pragma warning disable CA2255 // the game assembly is its own application's library: hooking the harness at load is intended

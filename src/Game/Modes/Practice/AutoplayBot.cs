@@ -6,14 +6,22 @@ using QuillHaven.Host.Ui;
 namespace QuillHaven.Modes.Practice;
 
 /// <summary>
-/// Plays the practice range for --autoplay: drags on the console through the host's scripted input
-/// (the same pointer path as the mouse), aiming with the projectile's own ballistics at the target's
-/// head or body, and keeps shooting while targets keep coming.
+/// Plays the weapon range for --autoplay: drags on the console through the host's scripted input
+/// (the same pointer path as the mouse), aiming with each projectile's own ballistics at the target's
+/// head or body, keeps shooting while targets keep coming, and moves on to the next weapon every few
+/// kills (or when one weapon has been used long enough), so every weapon gets played.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
     public PracticeController? practice;
-    public DragConsoleController? console;
+    /// <summary>Kills with one weapon before the next is taken.</summary>
+    public int killsPerWeapon = 2;
+    /// <summary>Seconds with one weapon before the next is taken, kills or not.</summary>
+    public float secondsPerWeapon = 30f;
+    /// <summary>Seconds the bot waits after a kill, so the next enemy gets to shoot back.</summary>
+    public float restAfterKill = 6f;
+    /// <summary>Seconds between two shots at a target that survives.</summary>
+    public float pauseBetweenShots = 0.8f;
     /// <summary>Share of shots aimed at the head.</summary>
     public float headShare = 0.6f;
     /// <summary>Where in the console the drag starts (console units).</summary>
@@ -23,6 +31,10 @@ public sealed class AutoplayBot : Behaviour
     [RuntimeState] private float _flightTime;
     // damage of the bot's arrows still in the air
     [RuntimeState] private float _inFlight;
+    [RuntimeState] private int _killsAtPick;
+    [RuntimeState] private float _pickedAt;
+
+    private DragConsoleController? console => practice?.console;
 
     protected override void Start()
     {
@@ -35,6 +47,7 @@ public sealed class AutoplayBot : Behaviour
         yield return new WaitForSeconds(0.5f);
         while (true)
         {
+            NextWeaponWhenDue();
             var archer = practice?.player?.archer;
             var target = practice?.enemy;
             if (archer is null || console == null || target is null || target.archer is not { alive: true } || !archer.isShootable() || archer.inShooting)
@@ -51,9 +64,25 @@ public sealed class AutoplayBot : Behaviour
             StartCoroutine(Landed(damage, landsIn));
             // a shot that will not finish the target is followed at once; a finishing one is watched
             // to the end, so no arrow flies over a body that just fell
-            if (target.health is { } hp && hp.currentHealth - _inFlight > 0f) yield return new WaitForSeconds(0.2f);
-            else yield return new WaitForSeconds(landsIn + 0.1f);
+            if (target.health is { } hp && hp.currentHealth - _inFlight > 0f) yield return new WaitForSeconds(pauseBetweenShots);
+            else
+            {
+                yield return new WaitForSeconds(landsIn + 0.1f);
+                // the next enemy gets its turn to shoot back
+                if (target.archer is not { alive: true }) yield return new WaitForSeconds(restAfterKill);
+            }
         }
+    }
+
+    private void NextWeaponWhenDue()
+    {
+        var p = practice;
+        if (p is null) return;
+        if (p.kills - _killsAtPick < killsPerWeapon && Time.time - _pickedAt < secondsPerWeapon) return;
+        if (p.player?.archer is { inShooting: true }) return;
+        _killsAtPick = p.kills;
+        _pickedAt = Time.time;
+        p.pickWeapon((p.weaponIndex + 1) % Economy.WeaponPref.weapons.Length);
     }
 
     private IEnumerator Landed(float damage, float after)

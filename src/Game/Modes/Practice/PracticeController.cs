@@ -1,99 +1,122 @@
 using System.Collections;
 using QuillHaven.Body;
 using QuillHaven.Core;
+using QuillHaven.Economy;
 using QuillHaven.Host.Input;
 using QuillHaven.Host.Physics;
 
 namespace QuillHaven.Modes.Practice;
 
 /// <summary>
-/// The practice range: the player's fighter on the left, driven by the drag console, and a target
-/// fighter on the right that stands still and is replaced a while after each death. Counts what the
-/// run report shows: shots, hits, kills and headshots.
+/// The weapon range: the player's fighter on the left, built with the picked weapon and driven by the
+/// drag console, and on the right a spawner whose computer archers shoot back with every weapon as the
+/// kills mount. A dead player comes back after <see cref="playerRespawnDelay"/>. Counts what the run
+/// report shows, per weapon.
 /// </summary>
-public sealed class PracticeController : Behaviour
+public sealed partial class PracticeController : Behaviour
 {
-    /// <summary>Resource name of the fighter design both sides use.</summary>
-    public string fighterName = "Bowman";
     public Transform? fighterParent;
     public Vector2 playerPosition = new(-470f, -200f);
-    public Vector2 enemyPosition = new(470f, -200f);
     public DragConsoleController? console;
-    /// <summary>Seconds from an enemy's death to the next enemy.</summary>
-    public float respawnDelay = 2f;
+    /// <summary>Builds a fresh console: the console goes with the fighter it aims when that one dies.</summary>
+    public Func<DragConsoleController>? consoleFactory;
+    public AutomaticSpawnController? spawner;
+    /// <summary>Puts a design's aim settings on a new computer archer.</summary>
+    public Action<AutomaticStickmanController, string>? tuneEnemy;
+    /// <summary>Sets the computer archers' shared settings for a kill count.</summary>
+    public Action<int>? sharpen;
+    /// <summary>Seconds from the player's death to the next player.</summary>
+    public float playerRespawnDelay = 2f;
     public float enemyHealth = 100f;
     /// <summary>Uniform size of the fighters on this range.</summary>
     public float fighterScale = 1f;
+    /// <summary>Off: the targets stand still and never shoot.</summary>
+    public bool enemiesShoot = true;
 
-    public StickmanArcherCharacter? player;
-    public StickmanArcherCharacter? enemy;
-    public int kills;
+    [RuntimeState] public StickmanUpdater? playerUpdater;
+    [RuntimeState] public StickmanArcherCharacter? player;
+    [RuntimeState] public StickmanArcherCharacter? enemy;
+    [RuntimeState] public int kills;
+    [RuntimeState] public int deaths;
+    /// <summary>The weapon the player fights with (a catalogue id).</summary>
+    [RuntimeState] public int weaponIndex;
 
     public static int playerLayer => Layers.NameToLayer("StickmanA");
     /// <summary>The other side's bodies.</summary>
     public static int enemyLayer => Layers.NameToLayer("Body");
-    /// <summary>A dead target's bones: arrows still stick in them, the fighters walk through them.</summary>
+    /// <summary>A dead fighter's bones: arrows still stick in them, the fighters walk through them.</summary>
     public static int corpseLayer => Layers.NameToLayer("Corpse");
 
     /// <summary>The pause panel the Escape key opens and closes.</summary>
     public Popup? pausePanel;
 
     public event Action<StickmanArcherCharacter>? enemySpawned;
+    public event Action<StickmanArcherCharacter>? playerSpawned;
 
     protected override void Start()
     {
-        // "archer" in the name lets the console play the bow's creak while aiming
-        player = Spawn(playerPosition, facingLeft: false, playerLayer, "Archer");
-        if (player is not null)
+        weaponIndex = WeaponPref.getCurrentActiveWeapon().index;
+        // the saved balance as this run found it, so a run can be checked against the coins the last one picked up
+        Host.Counters.Increment(PracticeCounters.CoinBalanceAtStart, GamePref.getCoin());
+        sharpen?.Invoke(0);
+        SpawnPlayer();
+        if (spawner is not null)
         {
-            if (console is not null) console.setFighter(player);
-            var archer = player.archer;
-            if (archer is not null)
-            {
-                archer.OnArrowShoot.AddListener(CountShot);
-                archer.onArrowHit.AddListener(CountHit);
-            }
+            spawner.onNewStickman.AddListener(OnNewEnemy);
+            spawner.dieEvent.AddListener(OnEnemyDied);
+            spawner.onAStickmanDie.AddListener(RemoveLater);
+            spawner.Difficulity = difficultyBase;
+            spawner.Spawn(true);
         }
-        SpawnEnemy();
     }
 
-    private StickmanArcherCharacter? Spawn(Vector2 position, bool facingLeft, int layer, string name)
+    public void SpawnPlayer()
     {
-        var template = Resources.Load(fighterName);
-        if (template is null)
-        {
-            Log.Error($"Practice: no fighter design \"{fighterName}\"");
-            return null;
-        }
-        var go = Instantiate(template, fighterParent ?? transform, false);
-        go.name = name;
-        go.transform.localPosition = new Vector3(position, 0f);
-        var s = go.transform.localScale * fighterScale;
-        go.transform.localScale = new Vector3(facingLeft ? -MathF.Abs(s.X) : MathF.Abs(s.X), s.Y, 1f);
-        SetLayer(go.transform, layer);
+        if (playerUpdater is not null && playerUpdater) Destroy(playerUpdater.gameObject);
+        var go = GameObject.CreateUI("Player", fighterParent ?? transform);
+        go.SetActive(false);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.sizeDelta = new Vector2(60f, 140f);
+        rt.anchoredPosition = playerPosition;
+        rt.localScale = new Vector3(fighterScale, fighterScale, 1f);
+        var updater = go.AddComponent<StickmanUpdater>();
+        updater.stickmanName = WeaponPref.weapons[weaponIndex].resourceName;
+        // the designs' objects sit on the default layer or on the UI layer
+        updater.originLayers = new[] { Layers.Default, Layers.UI };
+        updater.type1Layers = new[] { playerLayer, playerLayer };
+        updater.onDieDestroyTime = 3.5f;
         go.SetActive(true);
-        return go.GetComponent<StickmanArcherCharacter>();
+        playerUpdater = updater;
+        player = updater.stickman;
+        if (player is null)
+        {
+            Log.Error($"Practice: no player fighter for weapon {weaponIndex}");
+            return;
+        }
+        // "archer" in the name lets the console play the bow's creak while aiming
+        player.name = "Archer " + updater.stickmanName;
+        updater.onDie.AddListener(OnPlayerDied);
+        if (console is null || !console) console = consoleFactory?.Invoke();
+        console?.setFighter(player);
+        WirePlayerCounters(player);
+        playerSpawned?.Invoke(player);
     }
 
-    private static void SetLayer(Transform t, int layer)
+    private void OnNewEnemy(StickmanUpdater updater)
     {
-        t.gameObject.layer = layer;
-        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
-    }
-
-    private static void ToCorpseLayer(Transform t)
-    {
-        // stuck arrows keep their own layer
-        if (t.gameObject.layer == enemyLayer) t.gameObject.layer = corpseLayer;
-        for (int i = 0; i < t.childCount; i++) ToCorpseLayer(t.GetChild(i));
-    }
-
-    public void SpawnEnemy()
-    {
-        enemy = Spawn(enemyPosition, facingLeft: true, enemyLayer, "Target");
+        enemy = updater.stickman;
         if (enemy is null) return;
+        enemy.name = "Target " + updater.stickmanName;
         enemy.health?.setMaximumHealth(enemyHealth);
-        enemy.onDie.AddListener(OnEnemyDied);
+        var ai = updater.GetComponent<AutomaticStickmanController>();
+        if (ai is not null)
+        {
+            if (!enemiesShoot) Destroy(ai);
+            else tuneEnemy?.Invoke(ai, updater.stickmanName);
+        }
+        WireEnemyCounters(enemy, WeaponPref.indexOf(updater.stickmanName));
         enemySpawned?.Invoke(enemy);
     }
 
@@ -104,38 +127,48 @@ public sealed class PracticeController : Behaviour
             if (pausePanel.gameObject.activeSelf) pausePanel.hide();
             else pausePanel.show();
         }
-    }
-
-    private void OnEnemyDied()
-    {
-        // the next target stands where this one fell: keep the corpse from shoving it
-        // (the body has left the fighter's object for the canvas by now)
-        if (enemy is not null)
+        for (int i = 0; i < WeaponPref.weapons.Length; i++)
         {
-            ToCorpseLayer(enemy.transform);
-            if (enemy.archer is { } body) ToCorpseLayer(body.transform);
+            if (Input.GetKeyDown(KeyCode.Alpha1 + i)) pickWeapon(i);
         }
+        if (Input.GetKeyDown(KeyCode.D)) nextDifficulty();
+    }
+
+    private void OnEnemyDied(StickmanArcherCharacter dead)
+    {
+        // the next enemy may stand where this one fell: keep the corpse from shoving it
+        ToCorpseLayer(dead.transform);
+        if (dead.archer is { } body) ToCorpseLayer(body.transform);
         kills++;
-        Host.Counters.Increment("kills");
-        StartCoroutine(RespawnLater());
+        CountKill();
+        if (spawner is not null) spawner.Difficulity = difficultyBase + kills;
+        sharpen?.Invoke(difficulty);
+        NextInTurn();
     }
 
-    private IEnumerator RespawnLater()
+    /// <summary>Seconds after an enemy's death until its placeholder goes (its body has gone by then).</summary>
+    public float enemyRemoveDelay = 5f;
+
+    private void RemoveLater(StickmanUpdater updater) => Destroy(updater.gameObject, enemyRemoveDelay);
+
+    private void OnPlayerDied()
     {
-        yield return new WaitForSeconds(respawnDelay);
-        SpawnEnemy();
+        deaths++;
+        CountDeath();
+        StartCoroutine(RespawnPlayerLater());
     }
 
-    private void CountShot() => Host.Counters.Increment("shots");
-
-    private void CountHit(float damage, ArrowController arrow, Collision2D coll)
+    private IEnumerator RespawnPlayerLater()
     {
-        var struck = coll.collider;
-        if (struck == null) return;
-        var fighter = struck.GetComponentInParent<StickmanArcherCharacter>(true);
-        if (fighter is null || fighter == player) return;
-        var counters = Host.Counters;
-        counters.Increment("hits");
-        if (DamageRules.isHeadshot(struck.transform, fighter.x2DamageName)) counters.Increment("headshots");
+        yield return new WaitForSeconds(playerRespawnDelay);
+        SpawnPlayer();
+        Host.Counters.Increment(PracticeCounters.Respawns);
+    }
+
+    private static void ToCorpseLayer(Transform t)
+    {
+        // stuck arrows keep their own layer
+        if (t.gameObject.layer == enemyLayer) t.gameObject.layer = corpseLayer;
+        for (int i = 0; i < t.childCount; i++) ToCorpseLayer(t.GetChild(i));
     }
 }

@@ -1,3 +1,4 @@
+using QuillHaven.Content.Enemies;
 using QuillHaven.Content.Ui;
 using QuillHaven.Core;
 using QuillHaven.Economy;
@@ -9,8 +10,8 @@ using QuillHaven.Modes.Practice;
 namespace QuillHaven.Content.Scenes;
 
 /// <summary>
-/// Developer scene "Practice": the player's bow fighter on the left aiming with the drag console, a
-/// target fighter on the right that stands still and comes back after each death, ground and sky.
+/// Developer scene "Practice", the weapon range: the player's fighter on the left with the picked weapon,
+/// aiming with the drag console, and computer archers on the right that shoot back, ground and sky.
 /// </summary>
 public sealed class PracticeScene : IContentModule
 {
@@ -30,6 +31,9 @@ public sealed class PracticeScene : IContentModule
 
     /// <summary>Top of the ground, where the fighters' feet rest.</summary>
     public const float GroundTop = -250f;
+
+    /// <summary>Where the enemies' feet may stand, from the middle of the right half to near its edge.</summary>
+    public const float EnemyFrom = 300f, EnemyTo = 540f;
 
     public void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
@@ -52,9 +56,12 @@ public sealed class PracticeScene : IContentModule
         var practice = new GameObject("Practice").AddComponent<PracticeController>();
         practice.fighterParent = fighters.transform;
         practice.console = console;
+        practice.consoleFactory = () => BuildConsole(root);
         practice.playerPosition = new Vector2(-450f, GroundTop);
-        practice.enemyPosition = new Vector2(450f, GroundTop);
         practice.fighterScale = FighterScale;
+        practice.spawner = EnemyArea.Build(fighters.transform, EnemyFrom, EnemyTo, GroundTop, FighterScale, EnemyOdds.Practice(), PracticeController.enemyLayer);
+        practice.tuneEnemy = EnemyTuning.Apply;
+        practice.sharpen = EnemyTuning.ApplyForKills;
 
         var hud = Canvas.Create("HUD", 10);
         PracticeHud.Build(hud.transform, practice);
@@ -69,7 +76,6 @@ public sealed class PracticeScene : IContentModule
         {
             var bot = new GameObject("Autoplay").AddComponent<AutoplayBot>();
             bot.practice = practice;
-            bot.console = console;
         }
     }
 

@@ -1,26 +1,82 @@
+using QuillHaven.Economy;
 using QuillHaven.Host.Ui;
 using QuillHaven.Modes.Practice;
 using QuillHaven.Services;
 
 namespace QuillHaven.Content.Ui;
 
-/// <summary>The practice range's heads-up display: a title, the tally and a hint.</summary>
+/// <summary>The weapon range's heads-up display: title, tally, enemy level and deaths, a hint, and the weapon buttons along the bottom.</summary>
 public static class PracticeHud
 {
-    public static readonly Color Ink = Color.FromBytes(0x1E, 0x2A, 0x38);
+    public static readonly Color Ink = Style.Ink;
+
+    /// <summary>One weapon button's size; eight of them with their gaps span the screen's width.</summary>
+    public static readonly Vector2 ButtonSize = new(146f, 58f);
 
     public static void Build(Transform canvas, PracticeController practice)
     {
-        var title = Label(canvas, "Title", GameLanguage.getText("UIPractice"), 34, new Vector2(0f, 318f), new Vector2(600f, 50f));
+        var title = Label(canvas, "Title", GameLanguage.getText("UIPractice"), Style.TitleSize, new Vector2(0f, 318f), new Vector2(600f, 50f));
         title.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPractice";
         title.color = Ink;
-        var tally = Label(canvas, "Tally", "", 24, new Vector2(0f, 276f), new Vector2(900f, 36f));
+        var tally = Label(canvas, "Tally", "", Style.BodySize, new Vector2(0f, 278f), new Vector2(900f, 34f));
         tally.color = Ink;
-        var hint = Label(canvas, "Hint", GameLanguage.getText("UIPracticeHint"), 20, new Vector2(0f, -320f), new Vector2(1200f, 30f));
+        tally.gameObject.AddComponent<PracticeTally>().label = tally;
+        var status = Label(canvas, "Status", "", Style.SmallSize, new Vector2(0f, 246f), new Vector2(900f, 28f));
+        status.color = Ink;
+        var statusView = status.gameObject.AddComponent<PracticeStatus>();
+        statusView.label = status;
+        statusView.practice = practice;
+        var hint = Label(canvas, "Hint", GameLanguage.getText("UIPracticeHint"), Style.TinySize, new Vector2(0f, -276f), new Vector2(1200f, 24f));
         hint.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPracticeHint";
-        hint.color = new Color(1f, 1f, 1f, 0.85f);
-        var view = tally.gameObject.AddComponent<PracticeTally>();
-        view.label = tally;
+        hint.color = Style.Muted;
+        WeaponButtons(canvas, practice);
+    }
+
+    /// <summary>Eight buttons, one per weapon, with the key that picks it and the weapon's name.</summary>
+    private static void WeaponButtons(Transform canvas, PracticeController practice)
+    {
+        var bar = GameObject.CreateUI("WeaponBar", canvas);
+        var rects = new List<RectTransform>();
+        for (int i = 0; i < WeaponPref.weapons.Length; i++)
+        {
+            var weapon = WeaponPref.weapons[i];
+            var go = GameObject.CreateUI("Weapon" + (i + 1), bar.transform);
+            var plate = Style.Plate(go, Style.Panel);
+            plate.raycastTarget = true;
+            var key = GameObject.CreateUI("Key", go.transform);
+            var krt = (RectTransform)key.transform;
+            krt.anchorMin = krt.anchorMax = new Vector2(0f, 0.5f);
+            krt.sizeDelta = new Vector2(26f, 26f);
+            krt.anchoredPosition = new Vector2(20f, 0f);
+            var badge = key.AddComponent<Image>();
+            badge.shape = ImageShape.Circle;
+            badge.color = Style.PanelEdge;
+            badge.raycastTarget = false;
+            Style.Label(key.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Style.TinySize, Color.white);
+            var name = Style.Label(go.transform, "Name", weapon.name, 16, Color.white);
+            var nrt = (RectTransform)name.transform;
+            nrt.offsetMin = new Vector2(36f, 0f);
+            nrt.offsetMax = new Vector2(-4f, 0f);
+            name.gameObject.AddComponent<UITextLanguageUpdate>().textID = weapon.nameKey;
+
+            var button = go.AddComponent<Button>();
+            button.targetGraphic = plate;
+            var pick = go.AddComponent<PracticeWeaponButton>();
+            pick.practice = practice;
+            pick.index = i;
+            pick.plate = plate;
+            pick.label = name;
+            pick.normalColor = Style.Panel;
+            pick.selectedColor = Style.Accent;
+            pick.normalText = Color.white;
+            pick.selectedText = Style.Ink;
+            pick.badge = badge;
+            pick.normalBadge = Style.PanelEdge;
+            pick.selectedBadge = Style.AccentDark;
+            button.onClick.AddListener(pick.Pick);
+            rects.Add((RectTransform)go.transform);
+        }
+        Style.Row(rects, ButtonSize, Style.Spacing * 0.6f, new Vector2(0f, -360f + Style.Margin + ButtonSize.Y * 0.5f));
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 at, Vector2 box)
