@@ -23,6 +23,7 @@ public class EndlessDeathTests
         Assert.True(f.Match.saveMeMenu.isOpen);
         Assert.Equal(1, f.Match.SaveMeCount);
 
+        f.H.RunSeconds(4); // the dead body has removed itself meanwhile
         f.Match.saveMeMenu.buyByCoin();
         f.H.StepFrames(3);
         Assert.True(PlayingSceneController.playing);
@@ -31,6 +32,11 @@ public class EndlessDeathTests
         Assert.NotSame(first, second);
         Assert.True(second.archer!.alive);
         Assert.True(HasShield(second));
+        // the dead player's group went with it: the template and the living player's group remain
+        var parent = f.Match.playerPrefab!.transform.parent!;
+        int groups = 0;
+        for (int n = 0; n < parent.childCount; n++) if (parent.GetChild(n).name == f.Match.playerPrefab.name) groups++;
+        Assert.Equal(2, groups);
     }
 
     [Fact]

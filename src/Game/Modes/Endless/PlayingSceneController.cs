@@ -92,6 +92,7 @@ public sealed partial class PlayingSceneController : Behaviour
     [RuntimeState] private float _startedAt;
     [RuntimeState] private int _gen1AtStart, _gen2AtStart;
     [RuntimeState] private StickmanUpdater? _pendingUpdater;
+    [RuntimeState] private GameObject? _oldGroup;
 
     protected override void Awake()
     {
@@ -187,6 +188,7 @@ public sealed partial class PlayingSceneController : Behaviour
             : WeaponPref.getCurrentActiveWeapon().resourceName;
         _pendingUpdater = updater;
         updater.onInitialized.AddListener(OnPlayerInitialized);
+        _oldGroup = playingStickman;
         playingStickman = copy;
         copy.SetActive(true);
         if (_pendingUpdater == updater && updater.stickman != null) OnPlayerInitialized(updater);
@@ -196,13 +198,11 @@ public sealed partial class PlayingSceneController : Behaviour
     {
         if (_pendingUpdater != updater) return;
         _pendingUpdater = null;
-        var old = player;
-        if (old != null)
-        {
-            var oldGroup = FindGroup(old.transform);
-            if (oldGroup != null && oldGroup != playingStickman) Destroy(oldGroup);
-            DestroyDeadPlayers();
-        }
+        // the last player's group goes, even when its body has already removed itself
+        if (_oldGroup != null && _oldGroup != playingStickman) Destroy(_oldGroup);
+        _oldGroup = null;
+        if (player != null && FindGroup(player.transform) is { } oldGroup && oldGroup != playingStickman) Destroy(oldGroup);
+        DestroyDeadPlayers();
         player = updater.stickman;
         if (player != null)
         {
