@@ -51,6 +51,23 @@ public class WeaponRangeTests
         Assert.Equal(PracticeController.DifficultySteps[0], f.Practice.difficultyBase);
     }
 
+    // the old weapon goes only at the end of the frame; the preview must already be the new weapon's
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_refit_hands_out_the_new_weapons_trajectory_preview_in_the_same_frame(int weapon)
+    {
+        using var f = new PracticeFixture();
+        var archer = f.Player.archer!;
+        var before = archer.guide;
+        Assert.NotNull(before);
+        f.Practice.pickWeapon(weapon);
+        var after = archer.guide;
+        Assert.NotNull(after);
+        Assert.NotSame(before, after);
+        Assert.True(after!.transform.IsChildOf(archer.transform));
+    }
+
     // regression: the refit's memory release used to reset the time scale in the middle of a match
     [Fact]
     public void Refitting_a_weapon_leaves_the_time_scale_and_the_cached_sounds_alone()

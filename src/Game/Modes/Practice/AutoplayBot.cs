@@ -135,7 +135,8 @@ public sealed class AutoplayBot : Behaviour
         drag = Vector2.Zero;
         var points = archer.arrowPosition;
         if (points.Length == 0 || points[0] == null || points[0].arrowPrefab == null) return false;
-        var from = CentreOf(points[0].transform);
+        // the projectile leaves where the preview starts: a thrower's cocked hand is not where it lets go
+        var from = archer.guide is { } guide ? CentreOf(guide.transform) : CentreOf(points[0].transform);
         var aimAt = TargetPoint(target, head);
         var gravity = QuillHaven.Host.Physics.Physics2D.gravity * points[0].arrowPrefab!.realGravityScale;
         bool left = archer.transform.lossyScale.X < 0f;
