@@ -34,10 +34,10 @@ public static partial class StickmanSkeleton
 
     /// <summary>
     /// The body's rectangle around the hip: it covers the figure in every aiming pose, since the computer archer
-    /// aims its near misses just outside it. The feet reach a little below the hip height, the raised bow hand
-    /// over the head and the bow arm well ahead of the body.
+    /// aims its near misses just outside it. The feet reach a little below the hip height, a raised hand
+    /// over the head, a cocked throwing arm behind the body and the bow arm well ahead of it.
     /// </summary>
-    public const float ReachBelow = 59f, ReachAbove = 81f, ReachBehind = 30f, ReachAhead = 62f;
+    public const float ReachBelow = 59f, ReachAbove = 83f, ReachBehind = 39f, ReachAhead = 62f;
 
     /// <summary>Width of the fighter's own rectangle, the space it takes on the ground.</summary>
     public const float BodyWidth = 60f;
