@@ -19,7 +19,13 @@ internal sealed class GcPolicy
 
     public GcPolicy(Logger log) => _log = log;
 
-    public void Attach(SceneManager scenes) => scenes.SceneLoaded += _ => Begin();
+    /// <summary>QUILLHAVEN_GC_REGION=0 turns the region off, to show that play allocates nothing without it.</summary>
+    public static bool Enabled => Environment.GetEnvironmentVariable("QUILLHAVEN_GC_REGION") != "0";
+
+    public void Attach(SceneManager scenes)
+    {
+        if (Enabled) scenes.SceneLoaded += _ => Begin();
+    }
 
     /// <summary>Ends any region left over, collects what the last scene left, and opens a new region.</summary>
     public void Begin()

@@ -5,6 +5,7 @@ using QuillHaven.Content.Language;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
 using QuillHaven.Content.Sprites;
+using QuillHaven.Content.Ui;
 
 namespace QuillHaven;
 
@@ -28,9 +29,14 @@ public static class GameContent
         new WeaponProjectiles(),
         new CombatSounds(),
         new WeaponSounds(),
+        new MenuMusic(),
+        new BackgroundMusicContent(),
         new BowmanDesign(),
         new WeaponDesigns(),
         new PracticeScene(),
+        new MenuScenes(),
+        new PanelPreviewScenes(),
+        new PopupContent(),
         new ButtonLurchContent(),
         new YesNoPopupContent(),
     ];

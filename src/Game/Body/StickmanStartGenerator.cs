@@ -32,6 +32,10 @@ public partial class StickmanStartGenerator : Behaviour
         offsetLimitsOnce();
     }
 
+    // A copy switched on as a whole wakes its components before its children count as active, so Awake finds the
+    // bone colliders inactive and ignores none of them; by Start every one is active (pairs already ignored stay so).
+    protected override void Start() => ignoreEachOther(colliders);
+
     /// <summary>A horizontal capsule over the image rectangle whose round caps stick out half a thickness at each end.</summary>
     private static void fitCapsule(GameObject image)
     {
@@ -100,60 +104,29 @@ public partial class StickmanStartGenerator : Behaviour
     {
         float world = MathF.Abs(Physics2D.gravity.Y);
         float scale = !isStatic && fallGravity > 0f && world > 1e-3f ? fallGravity / world : 0f;
-        foreach (var rb in GetComponentsInChildren<Rigidbody2D>(true))
+        var bodies = GetComponentsInChildren<Rigidbody2D>(true);
+        bool held = !isStatic && RagdollBudget.Of(GameHost.Current).FullThisStep(GameHost.Current.Time.fixedStepCount);
+        foreach (var rb in bodies)
         {
-            rb.bodyType = isStatic ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
+            rb.bodyType = isStatic || held ? RigidbodyType2D.Static : RigidbodyType2D.Dynamic;
             if (scale > 0f) rb.gravityScale = scale;
         }
-        _falling = !isStatic;
-        _steps = 0;
-        _fallingJoints = null;
-    }
-
-    /// <summary>Physics steps after the release before a fallen body may be frozen, and between two looks.</summary>
-    public int settleAfterSteps = 50;
-    public int settleCheckSteps = 10;
-    /// <summary>A body whose every bone is slower than this (units/s, degrees/s) has come to rest: a resting ragdoll still trembles a little.</summary>
-    public float settleSpeed = 15f;
-    public float settleAngularSpeed = 70f;
-
-    /// <summary>Degrees a hinge may still be past its limit when the body is frozen (the solver eases limits back slowly).</summary>
-    public float settleLimitSlack = 10f;
-
-    [RuntimeState] private bool _falling;
-    [RuntimeState] private int _steps;
-    [RuntimeState] private HingeJoint2D[]? _fallingJoints;
-
-    // A jointed ragdoll never falls asleep in the solver, so a corpse that has come to rest is made static where it
-    // lies: it looks the same and costs nothing while it waits to be removed. It must also have eased back inside its
-    // joint limits, or it would keep a bent-over pose for good.
-    protected override void FixedUpdate()
-    {
-        if (!_falling) return;
-        _steps++;
-        if (_steps < settleAfterSteps || _steps % settleCheckSteps != 0) return;
-        _fallingJoints ??= GetComponentsInChildren<HingeJoint2D>();
-        foreach (var j in _fallingJoints)
-        {
-            if (j is null || !j.useLimits) continue;
-            var l = j.limits;
-            float a = j.jointAngle;
-            if (a < l.min - settleLimitSlack || a > l.max + settleLimitSlack) return;
-        }
-        if (Physics2D.FreezeIfSettled(gameObject, settleSpeed, settleAngularSpeed))
-        {
-            _falling = false;
-            _fallingJoints = null;
-        }
+        if (isStatic) stopFalling();
+        else if (held) holdFrozen(bodies);
+        else startFalling(bodies, 0);
     }
 
     /// <summary>Replaces every hinge joint by a fresh copy that takes the present pose as its rest pose.</summary>
     public void resetHingeJoint2D()
     {
         bool mirrored = transform.lossyScale.X < 0f;
-        foreach (var old in GetComponentsInChildren<HingeJoint2D>(true))
+        var olds = GetComponentsInChildren<HingeJoint2D>(true);
+        var freshJoints = new HingeJoint2D[olds.Length];
+        int n = 0;
+        foreach (var old in olds)
         {
             var fresh = old.gameObject.AddComponent<HingeJoint2D>();
+            freshJoints[n++] = fresh;
             fresh.enableCollision = old.enableCollision;
             fresh.connectedBody = old.connectedBody;
             fresh.anchor = old.anchor;
@@ -170,6 +143,8 @@ public partial class StickmanStartGenerator : Behaviour
             old.enabled = false;
             DestroyImmediate(old);
         }
+        // the settle check reads them later; found now, at the death, rather than in a quiet step
+        _fallingJoints = freshJoints;
     }
 
     public void addAspect(string name, StickmanJoint[] joints) => aspects[name] = joints;

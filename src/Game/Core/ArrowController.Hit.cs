@@ -34,7 +34,8 @@ public partial class ArrowController
             if (a is not null)
             {
                 if (ignoreArcher is not null && ignoreArcher == a) return;
-                var fighter = a.transform.parent;
+                // a dead body has lost its shields and hangs under the canvas: searching there would find other fighters' shields
+                var fighter = a.alive ? a.transform.parent : null;
                 if (fighter is not null && fighter.GetComponentInChildren<ShieldController>(true) is not null) return;
             }
         }
@@ -62,8 +63,20 @@ public partial class ArrowController
         }
         transform.SetParent(struckBody is not null ? struckBody.transform : struck.transform, true);
         Fixed(struck);
+        wakeFrozenCorpse(struckBody, u);
         if (destroyDelay >= 0f) invokeDestroy(destroyDelay);
         onHit.Invoke(damage, this, coll);
+    }
+
+    // a corpse frozen where it lay still gives under a new hit: the arrow's push, for a moment
+    private void wakeFrozenCorpse(Rigidbody2D? struckBody, Vector2 u)
+    {
+        if (struckBody is null || struckBody.bodyType != RigidbodyType2D.Static) return;
+        var corpse = struckBody.GetComponentInParent<Body.StickmanStartGenerator>(true);
+        if (corpse is null || !corpse.frozen) return;
+        var own = GetComponent<Rigidbody2D>();
+        float mass = own is not null ? own.mass : 0f;
+        corpse.wake(struckBody, -u * mass);
     }
 
     private static bool isListed(string[] tags, string tag)

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         {
             Flush();
             BeforeSolve(dt);
+            FindNewContactsBeforeSolve();
             t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             a1 = GC.GetAllocatedBytesForCurrentThread();
             _stepping = true;

@@ -234,6 +234,8 @@ public sealed partial class PhysicsWorld
         c.Fixture = f;
         c.AreaUnits = area;
         c.ShapeAreaM = f.Shape.MassData.Area;
+        // a new fixture must look for its pairs whatever its filter was before
+        c.SyncedLayer = -1;
         ApplyFilter(c, layer);
         c.SyncedLayer = layer;
         c.SyncedMaterial = null;

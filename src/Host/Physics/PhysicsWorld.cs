@@ -312,8 +312,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var f = c.Fixture;
         if (f is null) return;
-        f.CollisionCategories = (Category)(1 << layer);
-        f.CollidesWith = (Category)_layerMasks[layer];
+        var cat = (Category)(1 << layer);
+        var with = (Category)_layerMasks[layer];
+        if (f.CollisionCategories == cat && f.CollidesWith == with) return;
+        // a layer change seen before (not a new fixture or a changed collision table)
+        if (c.SyncedLayer >= 0 && !IsLocked && TrySetFilterQuietly(f, cat, with)) return;
+        f.CollisionCategories = cat;
+        f.CollidesWith = with;
     }
 
     public void Dispose()

@@ -12,22 +12,34 @@ public sealed partial class UiModule
     private readonly List<Component> _looseEffects = new();
     private bool _rendererThrew;
 
+    private readonly DrawList _drawList = new();
+    private bool _listStale;
+
+    /// <summary>Frames built so far (headless hosts build only on demand).</summary>
+    internal int BuildCount;
+
     internal void Render()
     {
         long t0 = Stopwatch.GetTimestamp();
+        var renderer = _platform.Renderer;
+        if (renderer is null)
+        {
+            // headless: nobody draws, so only what the build does besides drawing (placing camera canvases)
+            FitCameraCanvases();
+            _listStale = true;
+            LastBuildTicks = Stopwatch.GetTimestamp() - t0;
+            LastRenderTicks = 0;
+            return;
+        }
         Build();
         long t1 = Stopwatch.GetTimestamp();
         LastBuildTicks = t1 - t0;
-        var renderer = _platform.Renderer;
-        if (renderer is not null)
+        try { renderer.Render(_drawList); }
+        catch (Exception e)
         {
-            try { renderer.Render(DrawList); }
-            catch (Exception e)
-            {
-                // a renderer that fails every frame is logged once
-                if (!_rendererThrew) _host.Logger.Exception(e, "renderer (repeats are not logged)");
-                _rendererThrew = true;
-            }
+            // a renderer that fails every frame is logged once
+            if (!_rendererThrew) _host.Logger.Exception(e, "renderer (repeats are not logged)");
+            _rendererThrew = true;
         }
         LastRenderTicks = Stopwatch.GetTimestamp() - t1;
     }
@@ -38,7 +50,9 @@ public sealed partial class UiModule
     /// </summary>
     public void Build()
     {
-        var list = DrawList;
+        BuildCount++;
+        _listStale = false;
+        var list = _drawList;
         list.Clear();
         var fit = Fit;
         list.ScreenWidth = fit.ScreenWidth;
@@ -95,6 +109,16 @@ public sealed partial class UiModule
             Walk(c.transform, true);
         }
         list.End();
+    }
+
+    private void FitCameraCanvases()
+    {
+        SortCanvases();
+        for (int k = 0; k < _sortedCanvases.Count; k++)
+        {
+            var c = _sortedCanvases[k];
+            if (c.renderMode == RenderMode.ScreenSpaceCamera && CameraOf(c) is { isActiveAndEnabled: true }) ApplyFit(c);
+        }
     }
 
     private static void Background(DrawList list, Camera cam, int screenH)

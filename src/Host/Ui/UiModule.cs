@@ -38,7 +38,15 @@ public sealed partial class UiModule
     internal PointerRouter Router { get; }
 
     /// <summary>The frame's drawing, rebuilt in every Render phase.</summary>
-    public DrawList DrawList { get; } = new();
+    public DrawList DrawList
+    {
+        get
+        {
+            // with no renderer the frame is built only when someone reads it
+            if (_listStale) Build();
+            return _drawList;
+        }
+    }
 
     /// <summary>Stopwatch ticks the last build of the draw list took and the renderer took.</summary>
     public long LastBuildTicks { get; private set; }

@@ -250,6 +250,27 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_headless_frame_builds_no_draw_list_until_one_is_read()
+    {
+        using var s = new UiTestScene();
+        var c = s.Canvas();
+        var box = UiTestScene.Box(c.transform, "box", Vector2.Zero, new Vector2(30, 30), Color.red);
+        s.Step(5);
+        Assert.Equal(0, s.Ui.BuildCount);
+        box.color = Color.blue;
+        s.Step();
+        bool drawn = false;
+        foreach (var cmd in s.Ui.DrawList.Commands) drawn |= ReferenceEquals(cmd.Source, box);
+        Assert.Equal(1, s.Ui.BuildCount);
+        Assert.True(drawn);
+        bool blue = false;
+        foreach (var v in s.Ui.DrawList.Vertices) blue |= v.B == 255 && v.R == 0;
+        Assert.True(blue, "the frame as it is now");
+        _ = s.Ui.DrawList;
+        Assert.Equal(1, s.Ui.BuildCount); // read twice in one frame, built once
+    }
+
+    [Fact]
     public void Building_a_warm_frame_allocates_nothing()
     {
         using var s = new UiTestScene();
@@ -264,6 +285,7 @@ public class DrawListTests
         var label = GameObject.CreateUI("t", c.transform).AddComponent<Text>();
         label.text = "Score <color=#ff0>100</color>";
         s.Step(3);
+        s.Ui.Build(); // headless frames build nothing, so warm the buffers here
         Assert.Equal(0, Allocations.FewestBytes(() =>
         {
             for (int i = 0; i < 10; i++) s.Ui.Build();

@@ -90,12 +90,56 @@ public sealed class PracticeScene : IContentModule
             var t = Resources.Load(name);
             if (t is not null) EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
         }
+        CompileHitPaths();
+    }
+
+    private static bool _compiled;
+
+    /// <summary>
+    /// Compiles the code of a hit, a death, blood and the ragdoll once per run, so the first of each doesn't
+    /// wait for the JIT in the middle of play (a precompiled build finds it done already).
+    /// </summary>
+    private static void CompileHitPaths()
+    {
+        if (_compiled) return;
+        _compiled = true;
+        var game = typeof(ArrowController).Assembly;
+        var host = typeof(Physics2D).Assembly;
+        foreach (var t in game.GetTypes())
+        {
+            if (t.Namespace is "QuillHaven.Core" or "QuillHaven.Body" or "QuillHaven.Modes.Practice") Compile(t);
+        }
+        foreach (var t in host.GetTypes())
+        {
+            if (t.Namespace is "QuillHaven.Host.Physics" or "QuillHaven.Host.Effects" or "QuillHaven.Host.Tween" or "QuillHaven.Host.Events") Compile(t);
+        }
+        foreach (var t in typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly.GetTypes()) Compile(t);
+        // the solver's generic helpers are compiled only by using them
+        PhysicsWorld.WarmUpSolver();
+    }
+
+    private static void Compile(Type t)
+    {
+        if (t.IsGenericTypeDefinition || t.IsInterface) return;
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var m in t.GetMethods(all))
+        {
+            if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & System.Reflection.MethodImplAttributes.InternalCall) != 0) continue;
+            try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException) { }
+        }
+        foreach (var c in t.GetConstructors(all))
+        {
+            try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(c.MethodHandle); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException) { }
+        }
     }
 
     private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman" };
 
     // the two sides' projectiles pass through their own side, each other and everything already stuck
-    private static void SetUpCollisions()
+    internal static void SetUpCollisions()
     {
         int a = Layers.NameToLayer("StickmanA"), b = PracticeController.enemyLayer;
         int arrowA = Layers.NameToLayer("ArrowA"), arrowB = Layers.NameToLayer("ArrowB");

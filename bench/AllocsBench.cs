@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using QuillHaven.Core;
+using QuillHaven.Host.Diagnostics;
+using QuillHaven.Host.Objects;
+using QuillHaven.Host.Testing;
+using QuillHaven.Modes.Practice;
+
+namespace QuillHaven.Bench;
+
+/// <summary>
+/// `allocs`: the practice range played by the bot for 300 s after 20 s of warm-up; the bytes each frame allocates,
+/// summed by what happened in that frame (a shot, a hit, a kill, a respawn, or nothing). Prints one JSON object.
+/// </summary>
+public static class AllocsBench
+{
+    public static int Run(string[] args)
+    {
+        using var jit = Environment.GetEnvironmentVariable("ALLOCS_JIT") is not null ? new AllocsBenchJit() : null;
+        using var h = new HeadlessHarness(seed: 7);
+        h.Host.Logger.WriteToStderr = false;
+        GameBoot.Start(h.Host, GameOptions.Default with { Autoplay = true }).LoadScene("Practice");
+        var practice = EngineObject.FindObjectOfType<PracticeController>()!;
+        int spawned = 0;
+        practice.enemySpawned += _ => spawned++;
+        var counters = RunCounters.Of(h.Host);
+        // the first frames of each kind, JIT and all: where the first hit and the first death spend their time
+        var firsts = new Dictionary<string, double>();
+        var slow = new List<string>();
+        for (int f = 0; f < 20 * 60; f++)
+        {
+            long shots0 = counters.Get("shots"), hits0 = counters.Get("hits"), kills0 = counters.Get("kills");
+            int sp0 = spawned;
+            if (jit is not null) jit.Frame = f;
+            int gc0 = GC.CollectionCount(0);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            h.Step();
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (jit is not null) jit.Frame = -1;
+            string kind = spawned != sp0 ? "respawn" : counters.Get("kills") != kills0 ? "kill" : counters.Get("hits") != hits0 ? "hit"
+                : counters.Get("shots") != shots0 ? "shot" : "other";
+            if (kind != "other" && !firsts.ContainsKey(kind)) firsts[kind] = ms;
+            var ps = Host.Physics.PhysicsWorld.For(h.Host).LastStep;
+            if ((ms > 2.0 || kind == "respawn") && f > 3) slow.Add($"{f}:{kind}:{ms:0.0}{(GC.CollectionCount(0) != gc0 ? ":gc" : "")}(sync {ps.syncMs:0.0} solve {ps.solveMs:0.0} wb {ps.writeBackMs:0.0} deliver {ps.deliverMs:0.0})");
+        }
+        var sums = new Dictionary<string, (long Bytes, int Frames, int Allocating)>();
+        using var ticks = Environment.GetEnvironmentVariable("ALLOCS_TYPES") is not null ? new AllocsBenchTicks() : null;
+        long solverBefore = Host.Physics.PhysicsWorld.For(h.Host).TotalSolverBytes;
+        int lastKill = -1, lastShot = -1;
+        var otherLog = new List<string>();
+        for (int f = 0; f < 300 * 60; f++)
+        {
+            long shots = counters.Get("shots"), hits = counters.Get("hits"), kills = counters.Get("kills");
+            int sp = spawned;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            h.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            string kind = spawned != sp ? "respawn" : counters.Get("kills") != kills ? "kill" : counters.Get("hits") != hits ? "hit"
+                : counters.Get("shots") != shots ? "shot" : "other";
+            if (kind is "kill") lastKill = f;
+            if (kind is "shot") lastShot = f;
+            if (kind == "other" && bytes > 0 && otherLog.Count < 60) otherLog.Add($"{f}:{bytes}B:kill+{f - lastKill}:shot+{f - lastShot}");
+            var s = sums.GetValueOrDefault(kind);
+            sums[kind] = (s.Bytes + bytes, s.Frames + 1, s.Allocating + (bytes > 0 ? 1 : 0));
+        }
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("{\"mode\":\"allocs\",\"seconds\":300,");
+        sb.Append("\"firstFrameMs\":{");
+        sb.Append(string.Join(",", firsts.Select(x => string.Create(inv, $"\"{x.Key}\":{x.Value:0.00}"))));
+        sb.Append("},\"slowFramesInWarmup\":\"").Append(string.Join(" ", slow)).Append("\",");
+        sb.Append(inv, $"\"solverBytes\":{Host.Physics.PhysicsWorld.For(h.Host).TotalSolverBytes - solverBefore},\"byFrameKind\":{{");
+        bool first = true;
+        foreach (var (k, v) in sums.OrderBy(x => x.Key))
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            sb.Append(inv, $"\"{k}\":{{\"frames\":{v.Frames},\"allocatingFrames\":{v.Allocating},\"bytes\":{v.Bytes},\"bytesPerFrame\":{(double)v.Bytes / Math.Max(1, v.Frames):0.0}}}");
+        }
+        sb.Append("},\"otherAllocatingFrames\":\"").Append(string.Join(" ", otherLog)).Append("\"}");
+        Console.WriteLine(sb.ToString());
+        if (jit is not null)
+            lock (jit.Compiled)
+                foreach (var (fr, m) in jit.Compiled) if (fr > 3) Console.Error.WriteLine($"jit in frame {fr}: {m}");
+        if (ticks is not null)
+            lock (ticks.Samples)
+                foreach (var (k, n) in ticks.Samples.OrderByDescending(x => x.Value).Take(40)) Console.Error.WriteLine($"{n} {k}");
+        return 0;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Diagnostics.Tracing;
+
+namespace QuillHaven.Bench;
+
+/// <summary>The runtime's allocation samples (one about every 100 KB) with the type that tipped each, by frame kind.</summary>
+internal sealed class AllocsBenchTicks : EventListener
+{
+    public string Kind = "other";
+    public readonly Dictionary<string, int> Samples = new();
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames is null) return;
+        int i = e.PayloadNames.IndexOf("TypeName");
+        string type = i >= 0 ? e.Payload![i] as string ?? "?" : "?";
+        string key = type;
+        lock (Samples) Samples[key] = Samples.GetValueOrDefault(key) + 1;
+    }
+}

@@ -1,0 +1,98 @@
+using QuillHaven.Economy;
+using QuillHaven.Host.Platform;
+using QuillHaven.Host.Ui;
+using QuillHaven.Services;
+
+namespace QuillHaven.App;
+
+/// <summary>
+/// The start screen: the best score, Play, the settings, the first-game-of-the-day badge and Quit.
+/// Escape asks "Quit?" — but only when no panel of its own (settings, a popup) is open, since those
+/// take the back key first.
+/// </summary>
+public sealed class StartSceneController : Behaviour
+{
+    /// <summary>
+    /// Where Play leads. The endless match scene does not exist yet, so Play opens the practice range;
+    /// switch this to <see cref="GameSceneManager.PlayingScene"/> once it does.
+    /// </summary>
+    public const string PlaySceneName = "Practice";
+
+    private sealed class Flags
+    {
+        public bool showShopWeapon, showShopArmor;
+        public long lastNotificationTime;
+    }
+
+    private static Flags Shared => GameHost.Current.Service(static _ => new Flags());
+
+    /// <summary>Open the shop on its weapon tab the next time the start screen shows.</summary>
+    public static bool showShopWeapon { get => Shared.showShopWeapon; set => Shared.showShopWeapon = value; }
+    /// <summary>Open the shop on its character tab the next time the start screen shows.</summary>
+    public static bool showShopArmor { get => Shared.showShopArmor; set => Shared.showShopArmor = value; }
+    public static long lastNotificationTime { get => Shared.lastNotificationTime; set => Shared.lastNotificationTime = value; }
+
+    public IShopWindow? shopCoin;
+    public GameObject? EfxRain;
+    public Text? bestScoreLabel;
+    public EscapeDetector? escape;
+    public StartSceneSettingUIController? settings;
+
+    [RuntimeState] private YesNoPopup? _quitPopup;
+
+    /// <summary>The "Quit?" question while it is open.</summary>
+    public YesNoPopup? quitPopup => _quitPopup != null && _quitPopup.gameObject.activeSelf ? _quitPopup : null;
+
+    protected override void Awake()
+    {
+        _ = SoundController.i;
+        BackgroundAudioController.i?.EnableSound(true);
+        if (escape != null) escape.onEscape.AddListener(OnEscape);
+    }
+
+    protected override void Start()
+    {
+        Application.targetFrameRate = 60;
+        GlobalFunction.showAds(true);
+        if (bestScoreLabel != null) bestScoreLabel.text = GameLanguage.getText("SSBestScore") + ": " + GamePref.getScore().ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        SoundButtonController.isSoundEnable();
+        if (showShopWeapon || showShopArmor) Log.Info("start screen: the shop is not in this build");
+        showShopWeapon = showShopArmor = false;
+        if (EfxRain != null) EfxRain.SetActive(BackgroundAudioController.isRains);
+    }
+
+    private void OnEscape()
+    {
+        // the start screen's own detector is the lowest: it only gets here with nothing open above it
+        if (EscapeDetector.AnyOtherActive(escape)) return;
+        quitButton();
+    }
+
+    public void playButton() => GameSceneManager.loadScene(PlaySceneName);
+
+    public void twoPlayerButton() => GameSceneManager.twoPlayer();
+
+    public void rateButton() => GlobalFunction.rateButton();
+
+    public void moreGameButton() => GlobalFunction.moreGameButton();
+
+    public void shopCoinButton() => Log.Info("start screen: the shop is not in this build");
+
+    public void spinButton() => GameSceneManager.spin();
+
+    public void settingsButton()
+    {
+        if (settings != null) settings.Show();
+    }
+
+    /// <summary>Asks "Quit?"; Yes closes the game.</summary>
+    public void quitButton()
+    {
+        if (quitPopup != null) return;
+        _quitPopup = YesNoPopup.ShowPopup(GameLanguage.getText("UIQuitTitle"), GameLanguage.getText("UIQuitMessage"),
+            GameLanguage.getText("UIYes"), GameLanguage.getText("UINo"), answer =>
+            {
+                if (answer == 0) Application.Quit();
+            });
+    }
+}

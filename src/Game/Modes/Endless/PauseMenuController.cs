@@ -1,0 +1,65 @@
+using QuillHaven.App;
+using QuillHaven.Economy;
+using QuillHaven.Services;
+
+namespace QuillHaven.Modes.Endless;
+
+/// <summary>
+/// The pause panel: game time stands still while it is open (it carries a pause register); Resume,
+/// Restart and Home. The shop buttons come with the shop.
+/// </summary>
+public sealed class PauseMenuController : Behaviour
+{
+    public const string ResumePath = "Card/Buttons/Resume";
+    public const string RestartPath = "Card/Buttons/Restart";
+    public const string HomePath = "Card/Buttons/Home";
+
+    public Popup? popup;
+    public IShopWindow? shopCoin;
+
+    protected override void Awake()
+    {
+        if (GetComponent<StopTimeRegister>() == null) gameObject.AddComponent<StopTimeRegister>();
+        Bind(ResumePath, Continue);
+        Bind(RestartPath, ResetGame);
+        Bind(HomePath, Home);
+        if (GetComponent<EscapeDetector>() is { } back) back.onEscape.AddListener(Continue);
+    }
+
+    private void Bind(string path, Action action)
+    {
+        if (transform.Find(path)?.GetComponent<ButtonLurchController>() is { } b) b.onClicked.AddListener(action);
+    }
+
+    public void Show() => gameObject.SetActive(true);
+
+    public void Continue() => gameObject.SetActive(false);
+
+    public void Home()
+    {
+        VXBridge.instance.ShowInterstitial();
+        GameSceneManager.startMenu();
+    }
+
+    public void ResetGame()
+    {
+        VXBridge.instance.ShowInterstitial();
+        GameSceneManager.resetCurrentScene();
+    }
+
+    public void ShopCoin() => OpenShop(ShopWindow.CoinsTab);
+
+    public void ShopWeapon() => OpenShop(0);
+
+    public void ShopItem() => OpenShop(2);
+
+    private void OpenShop(int tab)
+    {
+        if (shopCoin is null)
+        {
+            Log.Info("pause: no shop in this build");
+            return;
+        }
+        shopCoin.switchTab(tab);
+    }
+}

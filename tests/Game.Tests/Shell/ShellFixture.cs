@@ -1,0 +1,45 @@
+using QuillHaven.Host.Input;
+using QuillHaven.Host.Storage;
+using QuillHaven.Host.Testing;
+using QuillHaven.Services;
+
+namespace QuillHaven.Game.Tests.Shell;
+
+/// <summary>A fresh headless host with all content, keyboard and pointer input, and a set calendar day.</summary>
+public sealed class ShellFixture : IDisposable
+{
+    public static readonly DateTime Today = new(2026, 12, 24, 10, 0, 0);
+
+    public ShellFixture(string? scene = null, ISettingsStore? store = null, string? language = null)
+    {
+        H = store is null ? new HeadlessHarness() : new HeadlessHarness(store: store);
+        Input = ScriptedInput.Install(H.Host);
+        H.Boot(new GameOptions { Language = language });
+        GameClock.Set(() => Today);
+        if (scene is not null) Load(scene);
+    }
+
+    public HeadlessHarness H { get; }
+    public ScriptedInput Input { get; }
+
+    public void Load(string scene)
+    {
+        H.Host.Scenes.LoadSceneImmediate(scene);
+        H.StepFrames(3);
+    }
+
+    /// <summary>One key stroke: down for a frame, then up.</summary>
+    public void Press(KeyCode key)
+    {
+        Input.KeyDown(key);
+        H.Step();
+        Input.KeyUp(key);
+        H.Step();
+    }
+
+    public string ActiveScene => H.Host.Scenes.activeScene.name;
+
+    public T Find<T>() where T : class => EngineObject.FindObjectOfType<T>(true)!;
+
+    public void Dispose() => H.Dispose();
+}
