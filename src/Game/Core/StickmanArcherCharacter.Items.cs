@@ -1,4 +1,5 @@
 using QuillHaven.Host.Physics;
+using QuillHaven.Modes.Items;
 
 namespace QuillHaven.Core;
 
@@ -9,23 +10,56 @@ public partial class StickmanArcherCharacter
     {
         if (coll is null) return false;
         var touched = coll.gameObject;
-        if (touched.name.Contains("video", StringComparison.OrdinalIgnoreCase))
+        var healthItem = coll.GetComponent<HealthItemController>();
+        if (healthItem != null)
         {
-            if (forceUseVideoReward)
-            {
-                switch (Rng.Range(0, 4))
-                {
-                    case 0: addShield(true, false, 5f); break;
-                    case 1: addHealth(100f); break;
-                    case 2: freezeEnemy(true); break;
-                    default: FreePower(); break;
-                }
-            }
-            Destroy(touched);
+            healthItem.takeBy(this);
             return true;
         }
-        return false;
+        if (touched.name.Contains("video", StringComparison.OrdinalIgnoreCase))
+        {
+            // the pick-up goes before its reward, so a second projectile through it finds nothing
+            Destroy(touched);
+            if (forceUseVideoReward) VideoRewardController.giveRandomReward(this, Rng.Range(0, 4));
+            else VideoRewardController.potentialVideoReward(this);
+            return true;
+        }
+        var item = coll.GetComponentInParent<GameplayItemController>(true);
+        if (item == null) return false;
+        if (!item.claim()) return true;
+        item.owner = gameObject;
+        if (forceUseItem)
+        {
+            item.DestroyItem();
+            VideoRewardController.giveRandomReward(this, item.kind switch
+            {
+                ItemKind.Shield => 0,
+                ItemKind.Health => 1,
+                ItemKind.Freeze => 2,
+                _ => 3,
+            });
+            return true;
+        }
+        var panel = FindObjectOfType<ItemPanelController>(true);
+        if (panel == null)
+        {
+            // nowhere to bank it: the item still goes, so it cannot be collected again
+            ItemPanelController.AddStock(item.kind, 1);
+            item.DestroyItem();
+            return true;
+        }
+        switch (item.kind)
+        {
+            case ItemKind.Shield: panel.takeShieldItem(item, BankDelay); break;
+            case ItemKind.Health: panel.takeHealthItem(item, BankDelay); break;
+            case ItemKind.Freeze: panel.takeFreezeItem(item, BankDelay); break;
+            default: panel.takeSuperArrowItem(item, BankDelay); break;
+        }
+        return true;
     }
+
+    /// <summary>Seconds from banking a collected item to the panel's new count.</summary>
+    public const float BankDelay = 0.7f;
 
     /// <summary>Heals; false when dead or already full.</summary>
     public bool addHealth(float numberOfHealth)
@@ -94,9 +128,12 @@ public partial class StickmanArcherCharacter
     /// <summary>Sides are told apart by the archer's layer (the player's archer is on "StickmanA").</summary>
     private int sideLayer => archer is not null ? archer.gameObject.layer : gameObject.layer;
 
-    /// <summary>Gives the next shot the power variant through the match's power switch (the match modes bring it).</summary>
+    /// <summary>Gives the next shot the power variant through the scene's power switch.</summary>
     public void FreePower()
     {
         if (!archerAlive || health is null || health.currentHealth <= 0f) return;
+        var power = FindObjectOfType<PlayerPowerController>();
+        if (power != null) power.addFreePower();
+        else Log.Info("free power: no power switch in this scene");
     }
 }

@@ -1,0 +1,6 @@
+namespace QuillHaven.Modes.Items;
+
+public sealed class GameplayHealthItemController : GameplayItemController
+{
+    public override ItemKind kind => ItemKind.Health;
+}
