@@ -1,6 +1,7 @@
 using QuillHaven.Content.Audio;
 using QuillHaven.Content.Effects;
 using QuillHaven.Content.Fighters;
+using QuillHaven.Content.Items;
 using QuillHaven.Content.Language;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
@@ -33,6 +34,7 @@ public static class GameContent
         new BackgroundMusicContent(),
         new BowmanDesign(),
         new WeaponDesigns(),
+        new ItemTemplates(),
         new PracticeScene(),
         new PlayingScene(),
         new MenuScenes(),

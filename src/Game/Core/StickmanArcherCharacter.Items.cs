@@ -19,7 +19,9 @@ public partial class StickmanArcherCharacter
         if (touched.name.Contains("video", StringComparison.OrdinalIgnoreCase))
         {
             // the pick-up goes before its reward, so a second projectile through it finds nothing
-            Destroy(touched);
+            var pickUp = touched.GetComponent<VideoPickUpController>();
+            if (pickUp != null) pickUp.DestroyItem();
+            else Destroy(touched);
             if (forceUseVideoReward) VideoRewardController.giveRandomReward(this, Rng.Range(0, 4));
             else VideoRewardController.potentialVideoReward(this);
             return true;

@@ -58,8 +58,10 @@ public sealed partial class PlayingSceneController
         return low >= 2;
     }
 
-    // the item drop comes with the in-match items
-    private void GenRewardItem() => Log.Info($"endless: reward item at kill {atomscore} (genNewItem: no item spawner yet)");
+    private void GenRewardItem()
+    {
+        if (videoRewardSpawner != null) videoRewardSpawner.genNewItem();
+    }
 
     /// <summary>After every scored kill: withdraw the shown barrier after its kills, or count down to the next one.</summary>
     public void UpdateBarrier()

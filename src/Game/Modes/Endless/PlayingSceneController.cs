@@ -6,6 +6,7 @@ using QuillHaven.Economy;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Events;
 using QuillHaven.Host.Ui;
+using QuillHaven.Modes.Items;
 using QuillHaven.Services;
 
 namespace QuillHaven.Modes.Endless;
@@ -26,10 +27,10 @@ public sealed partial class PlayingSceneController : Behaviour
     public SaveMeMenuController? saveMeMenu;
     public GameOverMenuController? gameOverMenu;
     public PauseMenuController? PauseMenu;
-    /// <summary>In-match item buttons, power switch and reward item drop come with the items; until then they stay empty.</summary>
-    public Behaviour? ItemPanel;
-    public Behaviour? PlayerPower;
-    public Behaviour? videoRewardSpawner;
+    public ItemPanelController? ItemPanel;
+    public PlayerPowerController? PlayerPower;
+    /// <summary>Drops a collectable item on reward kills.</summary>
+    public ItemSpawnController? videoRewardSpawner;
     public GameObject? EfxRain;
     public AutomaticSpawnController? mainAutomatic;
     public AutomaticSpawnController? AutomaticStickmanCenter;

@@ -1,5 +1,3 @@
-using QuillHaven.Host.Effects;
-
 namespace QuillHaven.Modes.Items;
 
 /// <summary>
@@ -37,15 +35,7 @@ public abstract class GameplayItemController : ItemInterface
     public void DestroyItem()
     {
         _gone = true;
-        var burst = ExplodeParticle;
-        if (burst != null)
-        {
-            burst.transform.SetParent(transform.parent, true);
-            burst.SetActive(true);
-            foreach (var ps in burst.GetComponentsInChildren<ParticleSystem>(true)) ps.Play();
-            Destroy(burst, 5f);
-            ExplodeParticle = null;
-        }
+        ExplodeParticle = VideoPickUpController.Release(ExplodeParticle, transform);
         Destroy(gameObject);
     }
 }

@@ -1,6 +1,7 @@
 using QuillHaven.App;
 using QuillHaven.Body;
 using QuillHaven.Content.Enemies;
+using QuillHaven.Content.Items;
 using QuillHaven.Content.Ui;
 using QuillHaven.Core;
 using QuillHaven.Economy;
@@ -54,12 +55,14 @@ public sealed class PlayingScene : IContentModule
         var main = EnemyArea.Build(fighters.transform, MainFrom, MainTo, GroundTop, FighterScale, EnemyOdds.Default(), PlayingSceneController.enemyLayer);
         main.name = "AutomaticStickmanMain";
         TwoEnemyGroup(fighters.transform);
+        var itemSpawner = ItemArea.Build(fighters.transform);
         var rain = RainFall.Build(root, 90, seed: 11).gameObject;
         rain.SetActive(false);
 
         var hud = Canvas.Create("HUD", UiStyle.MenuCanvas);
         var bar = ScoreBar(hud.transform);
         CurrencyHud.Build(hud.transform);
+        var items = ItemPanelUi.Build(hud.transform);
         var panels = EndlessPanelsUi.Build(Canvas.Create("Panels", UiStyle.PanelCanvas).transform, hud.transform);
 
         var escape = controllerObject.AddComponent<EscapeDetector>();
@@ -72,6 +75,9 @@ public sealed class PlayingScene : IContentModule
         c.saveMeMenu = panels.saveMe;
         c.gameOverMenu = panels.gameOver;
         c.PauseMenu = panels.pause;
+        c.ItemPanel = items.Panel;
+        c.PlayerPower = items.Power;
+        c.videoRewardSpawner = itemSpawner;
         c.EfxRain = rain;
         c.mainAutomatic = main;
         c.escape = escape;
@@ -175,5 +181,6 @@ public sealed class PlayingScene : IContentModule
         int corpse = PlayingSceneController.corpseLayer;
         Physics2D.IgnoreLayerCollision(corpse, a, true);
         Physics2D.IgnoreLayerCollision(corpse, b, true);
+        ItemTemplates.SetUpCollisions();
     }
 }

@@ -1,0 +1,189 @@
+using QuillHaven.App;
+using QuillHaven.Host.Input;
+using QuillHaven.Content.Ui;
+using QuillHaven.Host.Ui;
+using QuillHaven.Modes.Items;
+using QuillHaven.Services;
+
+namespace QuillHaven.Content.Items;
+
+/// <summary>
+/// The in-match item panel along the bottom-left of the screen: health, shield, freeze and super arrow,
+/// each with its key, its icon and its stock (or its coin price once the stock is empty), and the power
+/// button with its plain and power icons and the mark shown while power is on. The panel mirrors to
+/// the bottom-right for the right-hand layout.
+/// </summary>
+public static class ItemPanelUi
+{
+    public static readonly Vector2 ButtonSize = new(112f, 112f);
+    public static readonly Vector2 PowerSize = new(128f, 112f);
+    /// <summary>Centre of the first button, from the bottom-left corner of the screen.</summary>
+    public static readonly Vector2 FirstButton = new(80f, 78f);
+
+    /// <summary>Coin prices of an item once its stock is empty.</summary>
+    public const int HealthPrice = 150, ShieldPrice = 100, FreezePrice = 120;
+
+    public const KeyCode HealthKey = KeyCode.Q, ShieldKey = KeyCode.W, FreezeKey = KeyCode.E, SuperKey = KeyCode.R, PowerKey = KeyCode.F;
+
+    public static (ItemPanelController Panel, PlayerPowerController Power) Build(Transform hud)
+    {
+        var go = GameObject.CreateUI("ItemPanel", hud);
+        UiKit.Stretch((RectTransform)go.transform);
+        var panel = go.AddComponent<ItemPanelController>();
+        var unmirrored = new List<Transform>();
+        float step = ButtonSize.X + UiStyle.HudSpacing;
+        var health = ItemButton(go.transform, "Health", "health", "health", "UIHealth", "+", ItemTemplates.HealthColor, HealthPrice, "Q", 0, unmirrored);
+        var shield = ItemButton(go.transform, "Shield", "shield", "shield", "UIItemShield", "S", ItemTemplates.ShieldColor, ShieldPrice, "W", step, unmirrored);
+        var freeze = ItemButton(go.transform, "Freeze", "freeze", "freeze", "UIItemFreeze", "F", ItemTemplates.FreezeColor, FreezePrice, "E", 2f * step, unmirrored);
+        var super = ItemButton(go.transform, "Super Arrow", "superarrow", "superdamage", "UIItemSuper", "x2", ItemTemplates.SuperColor, PlayerPowerController.PowerCoinPrice, "R", 3f * step, unmirrored);
+        health.onClicked.AddListener(panel.touchedHealth);
+        shield.onClicked.AddListener(panel.touchedShield);
+        freeze.onClicked.AddListener(panel.touchedFreeze);
+        super.onClicked.AddListener(panel.touchedSuperArrow);
+        var power = PowerButton(go.transform, 4f * step + (PowerSize.X - ButtonSize.X) * 0.5f + UiStyle.HudSpacing, unmirrored);
+        panel.PowerButton = power;
+
+        var keys = go.AddComponent<ItemPanelKeys>();
+        keys.panel = panel;
+        keys.healthKey = HealthKey;
+        keys.shieldKey = ShieldKey;
+        keys.freezeKey = FreezeKey;
+        keys.superKey = SuperKey;
+        keys.powerKey = PowerKey;
+
+        var flip = go.AddComponent<ItemPanelFlip>();
+        flip.unmirrored = unmirrored.ToArray();
+
+        var powerObject = new GameObject("PlayerPower");
+        powerObject.transform.SetParent(hud, false);
+        return (panel, powerObject.AddComponent<PlayerPowerController>());
+    }
+
+    private static ButtonLurchController ItemButton(Transform panel, string name, string inner, string type, string captionKey,
+        string glyph, Color color, int price, string key, float x, List<Transform> unmirrored)
+    {
+        var go = Plate(panel, name, ButtonSize, x);
+        Icon(go.transform, color, glyph, new Vector2(0f, 14f), unmirrored);
+        var caption = UiKit.Label(go.transform, "Caption", captionKey, UiStyle.HudTinySize, new Vector2(ButtonSize.X - 12f, 20f), UiStyle.HudMuted);
+        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -40f);
+        caption.gameObject.AddComponent<UITextLanguageUpdate>().textID = captionKey;
+        unmirrored.Add(caption.transform);
+
+        // the stock or, when it is empty, the price: the first active text under "inner" is what the button charges
+        var holder = GameObject.CreateUI(inner, go.transform);
+        var hrt = (RectTransform)holder.transform;
+        hrt.anchorMin = hrt.anchorMax = new Vector2(1f, 1f);
+        hrt.sizeDelta = new Vector2(62f, 30f);
+        hrt.anchoredPosition = new Vector2(-30f, -18f);
+        holder.AddComponent<ItemNumberCountController>().type = type;
+        unmirrored.Add(holder.transform);
+        var number = GameObject.CreateUI("Number", holder.transform);
+        var nrt = (RectTransform)number.transform;
+        nrt.sizeDelta = new Vector2(44f, 30f);
+        nrt.anchoredPosition = new Vector2(8f, 0f);
+        var nplate = UiStyle.Plate(number, UiStyle.Paper);
+        nplate.cornerRadius = 15f;
+        nplate.raycastTarget = false;
+        UiStyle.FillLabel(number.transform, "Text", "5", UiStyle.HudSmallSize, UiStyle.Ink).fontStyle = FontStyle.Bold;
+        var priceLayout = GameObject.CreateUI("PriceLayout", holder.transform);
+        var prt = (RectTransform)priceLayout.transform;
+        prt.sizeDelta = new Vector2(70f, 30f);
+        var pplate = UiStyle.Plate(priceLayout, UiStyle.Gold);
+        pplate.cornerRadius = 15f;
+        pplate.raycastTarget = false;
+        var priceText = UiStyle.FillLabel(priceLayout.transform, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.HudSmallSize, UiStyle.Ink);
+        priceText.fontStyle = FontStyle.Bold;
+        ((RectTransform)priceText.transform).offsetMin = new Vector2(22f, 0f);
+        var coin = UiKit.Coin(priceLayout.transform, "Coin", 20f);
+        ((RectTransform)coin.transform).anchoredPosition = new Vector2(-20f, 0f);
+        priceLayout.SetActive(false);
+
+        KeyBadge(go.transform, key, ButtonSize, unmirrored);
+        return go.AddComponent<ButtonLurchController>();
+    }
+
+    private static ItemPanelPowerButtonController PowerButton(Transform panel, float x, List<Transform> unmirrored)
+    {
+        var go = Plate(panel, "Power", PowerSize, x);
+        var normal = Icon(go.transform, UiStyle.Neutral, "x1", new Vector2(0f, 14f), unmirrored);
+        normal.name = "IconNormal";
+        var powered = Icon(go.transform, UiStyle.Accent, "x2", new Vector2(0f, 14f), unmirrored);
+        powered.name = "IconPower";
+        powered.SetActive(false);
+        var caption = UiKit.Label(go.transform, "Caption", "UIPower", UiStyle.HudTinySize, new Vector2(PowerSize.X - 12f, 20f), UiStyle.HudMuted);
+        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -40f);
+        caption.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPower";
+        unmirrored.Add(caption.transform);
+        // the mark: a gold ring round the button while power is on
+        var mark = GameObject.CreateUI("Mark", go.transform);
+        var mrt = (RectTransform)mark.transform;
+        UiKit.Stretch(mrt);
+        mrt.offsetMin = new Vector2(-5f, -5f);
+        mrt.offsetMax = new Vector2(5f, 5f);
+        mark.transform.SetAsFirstSibling();
+        var ring = UiStyle.Plate(mark, UiStyle.Gold);
+        ring.cornerRadius = UiStyle.HudCorner + 5f;
+        ring.raycastTarget = false;
+        mark.SetActive(false);
+        KeyBadge(go.transform, "F", PowerSize, unmirrored);
+        var lurch = go.AddComponent<ButtonLurchController>();
+        var c = go.AddComponent<ItemPanelPowerButtonController>();
+        c.IconNormal = normal;
+        c.IconPower = powered;
+        c.MarkTransform = mark.transform;
+        lurch.onClicked.AddListener(c.ButtonTouched);
+        return c;
+    }
+
+    private static GameObject Plate(Transform panel, string name, Vector2 size, float x)
+    {
+        var go = GameObject.CreateUI(name, panel);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = Vector2.Zero;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = new Vector2(FirstButton.X + x, FirstButton.Y);
+        var plate = UiStyle.Plate(go, UiStyle.HudPlate);
+        plate.raycastTarget = true;
+        var edge = GameObject.CreateUI("Edge", go.transform);
+        var ert = (RectTransform)edge.transform;
+        UiKit.Stretch(ert);
+        ert.offsetMin = new Vector2(-2f, -2f);
+        ert.offsetMax = new Vector2(2f, 2f);
+        edge.transform.SetAsFirstSibling();
+        var e = UiStyle.Plate(edge, UiStyle.HudPlateEdge);
+        e.raycastTarget = false;
+        return go;
+    }
+
+    private static GameObject Icon(Transform parent, Color color, string glyph, Vector2 at, List<Transform> unmirrored)
+    {
+        var go = GameObject.CreateUI("Icon", parent);
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(54f, 54f);
+        rt.anchoredPosition = at;
+        var img = go.AddComponent<Image>();
+        img.shape = ImageShape.Circle;
+        img.color = color;
+        img.raycastTarget = false;
+        var label = UiStyle.FillLabel(go.transform, "Glyph", glyph, 26, Color.white);
+        label.fontStyle = FontStyle.Bold;
+        unmirrored.Add(label.transform);
+        return go;
+    }
+
+    private static void KeyBadge(Transform button, string key, Vector2 size, List<Transform> unmirrored)
+    {
+        var go = GameObject.CreateUI("Key", button);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
+        rt.sizeDelta = new Vector2(28f, 28f);
+        rt.anchoredPosition = new Vector2(18f, -18f);
+        var badge = UiStyle.Plate(go, UiStyle.Paper);
+        badge.cornerRadius = 6f;
+        badge.raycastTarget = false;
+        var t = UiStyle.FillLabel(go.transform, "Letter", key, UiStyle.HudSmallSize, UiStyle.Ink);
+        t.fontStyle = FontStyle.Bold;
+        unmirrored.Add(go.transform);
+        _ = size;
+    }
+}
