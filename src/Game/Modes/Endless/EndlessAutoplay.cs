@@ -23,6 +23,11 @@ public sealed class EndlessAutoplay : Behaviour
     /// <summary>Share of save-me offers the bot takes.</summary>
     public float takeSaveMe = 0.5f;
     public float gameOverPause = 2.5f;
+    /// <summary>Seconds of play between the bot's uses of an item key or the power key.</summary>
+    public float itemPauseMin = 6f, itemPauseMax = 16f;
+    /// <summary>The panel's keys the bot presses: health, shield, freeze, power.</summary>
+    public static readonly KeyCode[] ItemKeys = { KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.F };
+    public const string ItemKeyCounter = "autoplay.itemKeys";
 
     public const string TakenCounter = "autoplay.saveMeTaken";
     public const string DeclinedCounter = "autoplay.saveMeDeclined";
@@ -77,8 +82,16 @@ public sealed class EndlessAutoplay : Behaviour
         shooter.targetOf = CurrentTarget;
         shooter.consoleOf = CurrentConsole;
         bool offered = false;
+        float nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
         while (match != null && PlayingSceneController.i == match)
         {
+            if (Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing)
+            {
+                nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
+                Host.Counters.Increment(ItemKeyCounter);
+                yield return Press(ItemKeys[Rng.Range(0, ItemKeys.Length)]);
+                continue;
+            }
             if (!offered && match.saveMeMenu is { isOpen: true } saveMe)
             {
                 offered = true;

@@ -41,11 +41,14 @@ public sealed class ItemSpawnController : Behaviour
     /// <summary>Spawns one random item now (the match's reward drop).</summary>
     public GameObject? genNewItem() => isActiveAndEnabled ? Spawn() : null;
 
-    private GameObject? Spawn()
+    private GameObject? Spawn() => items.Length == 0 ? null : spawn(Rng.Range(0, items.Length));
+
+    /// <summary>Spawns entry <paramref name="index"/> of <see cref="items"/> now (a tester's drop key).</summary>
+    public GameObject? spawn(int index)
     {
-        if (items.Length == 0) return null;
+        if (index < 0 || index >= items.Length) return null;
         if (Host.Scenes.activeScene.name.Contains("PlayingScene", StringComparison.Ordinal) && !PlayingSceneController.playing) return null;
-        var template = items[Rng.Range(0, items.Length)];
+        var template = items[index];
         if (template == null) return null;
         var copy = Instantiate(template, transform, false);
         copy.transform.localRotation = Quaternion.Identity;

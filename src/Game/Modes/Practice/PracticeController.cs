@@ -132,7 +132,18 @@ public sealed partial class PracticeController : Behaviour
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) pickWeapon(i);
         }
         if (Input.GetKeyDown(KeyCode.D)) nextDifficulty();
+        if (itemSpawner is not null)
+        {
+            for (int i = 0; i < ItemDropKeys.Length; i++)
+            {
+                if (Input.GetKeyDown(ItemDropKeys[i])) itemSpawner.spawn(i);
+            }
+        }
     }
+
+    /// <summary>Drops items for testers: health, shield, freeze, super arrow, the video pick-up (the spawner's order).</summary>
+    public QuillHaven.Modes.Items.ItemSpawnController? itemSpawner;
+    public static readonly KeyCode[] ItemDropKeys = { KeyCode.Z, KeyCode.X, KeyCode.C, KeyCode.V, KeyCode.B };
 
     private void OnEnemyDied(StickmanArcherCharacter dead)
     {

@@ -66,6 +66,9 @@ public sealed class PracticeScene : IContentModule
         var hud = Canvas.Create("HUD", 10);
         PracticeHud.Build(hud.transform, practice);
         CurrencyHud.Build(hud.transform);
+        practice.itemSpawner = Items.ItemArea.Build(fighters.transform);
+        // on the range items come only from the drop keys
+        practice.itemSpawner.playing = false;
         var pause = Canvas.Create("Pause", 20);
         practice.pausePanel = Popup.BuildPausePanel(pause.transform);
         Popup.BuildPauseButton(hud.transform, practice.pausePanel);
@@ -154,6 +157,7 @@ public sealed class PracticeScene : IContentModule
         int corpse = PracticeController.corpseLayer;
         Physics2D.IgnoreLayerCollision(corpse, a, true);
         Physics2D.IgnoreLayerCollision(corpse, b, true);
+        Items.ItemTemplates.SetUpCollisions();
     }
 
     /// <summary>The aiming area over the left half of the screen, with its markers, line and drag binding.</summary>
