@@ -1,10 +1,10 @@
 using QuillHaven.Body;
-using QuillHaven.Host.Assets;
 using QuillHaven.Content.Items;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Core;
 using QuillHaven.Economy;
 using QuillHaven.Game.Tests.Endless;
+using QuillHaven.Host.Assets;
 using QuillHaven.Modes.Endless;
 using QuillHaven.Modes.Items;
 

@@ -9,7 +9,8 @@ public static class ItemArea
     public static readonly Vector2 Centre = new(-20f, 270f);
     public const float DelayMin = 14f, DelayMax = 28f;
 
-    public static ItemSpawnController Build(Transform parent)
+    /// <param name="drops">False: items only on request (no timed drops, and nothing drawn from the random source).</param>
+    public static ItemSpawnController Build(Transform parent, bool drops = true)
     {
         var go = GameObject.CreateUI("ItemSpawner", parent);
         go.SetActive(false);
@@ -24,6 +25,11 @@ public static class ItemArea
         foreach (var name in ItemTemplates.Names) Add(list, name);
         Add(list, ItemTemplates.VideoItem);
         s.items = list.ToArray();
+        if (!drops)
+        {
+            s.delayFirst = 0f;
+            s.playing = false;
+        }
         go.SetActive(true);
         return s;
     }

@@ -1,6 +1,6 @@
 using QuillHaven.App;
-using QuillHaven.Host.Input;
 using QuillHaven.Content.Ui;
+using QuillHaven.Host.Input;
 using QuillHaven.Host.Ui;
 using QuillHaven.Modes.Items;
 using QuillHaven.Services;

@@ -66,9 +66,8 @@ public sealed class PracticeScene : IContentModule
         var hud = Canvas.Create("HUD", 10);
         PracticeHud.Build(hud.transform, practice);
         CurrencyHud.Build(hud.transform);
-        practice.itemSpawner = Items.ItemArea.Build(fighters.transform);
         // on the range items come only from the drop keys
-        practice.itemSpawner.playing = false;
+        practice.itemSpawner = Items.ItemArea.Build(fighters.transform, drops: false);
         var pause = Canvas.Create("Pause", 20);
         practice.pausePanel = Popup.BuildPausePanel(pause.transform);
         Popup.BuildPauseButton(hud.transform, practice.pausePanel);
