@@ -13,7 +13,7 @@ public partial class StickmanArcherCharacter
         var healthItem = coll.GetComponent<HealthItemController>();
         if (healthItem != null)
         {
-            healthItem.takeBy(this);
+            if (healthItem.takeBy(this)) Host.Counters.Increment(ItemCounters.Collected);
             return true;
         }
         if (touched.name.Contains("video", StringComparison.OrdinalIgnoreCase))
@@ -22,6 +22,7 @@ public partial class StickmanArcherCharacter
             var pickUp = touched.GetComponent<VideoPickUpController>();
             if (pickUp != null) pickUp.DestroyItem();
             else Destroy(touched);
+            Host.Counters.Increment(ItemCounters.Collected);
             if (forceUseVideoReward) VideoRewardController.giveRandomReward(this, Rng.Range(0, 4));
             else VideoRewardController.potentialVideoReward(this);
             return true;
@@ -30,6 +31,7 @@ public partial class StickmanArcherCharacter
         if (item == null) return false;
         if (!item.claim()) return true;
         item.owner = gameObject;
+        Host.Counters.Increment(ItemCounters.Collected);
         if (forceUseItem)
         {
             item.DestroyItem();

@@ -63,12 +63,13 @@ public sealed partial class ItemPanelController : Behaviour
                 return;
             }
             if (!Apply(kind, player)) return;
-            Spending.payCoin(price);
+            if (Spending.payCoin(price)) Host.Counters.Increment(ItemCounters.Bought);
         }
         else
         {
             if (!Apply(kind, player)) return;
             AddStock(kind, -1);
+            Host.Counters.Increment(ItemCounters.Used);
             if (kind != ItemKind.Shield) onUseItem.Invoke(1);
         }
         UpdateUIAll();

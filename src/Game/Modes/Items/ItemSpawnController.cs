@@ -54,6 +54,7 @@ public sealed class ItemSpawnController : Behaviour
         copy.transform.localRotation = Quaternion.Identity;
         Place(copy.transform);
         copy.SetActive(true);
+        Host.Counters.Increment(ItemCounters.Dropped);
         return copy;
     }
 

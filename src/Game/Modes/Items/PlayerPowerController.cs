@@ -89,7 +89,7 @@ public sealed class PlayerPowerController : Behaviour
     {
         var shooter = _armed;
         if (shooter == null || (PlayingSceneController.i is { } m && m.player != shooter)) return;
-        Pay();
+        if (Pay()) Host.Counters.Increment(ItemCounters.PowerShots);
         if (!PowerButtonPref.isPowerAuto()) PowerButtonPref.setPowerOn(false);
         UpdateState();
     }
