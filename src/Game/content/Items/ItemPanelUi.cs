@@ -15,10 +15,10 @@ namespace QuillHaven.Content.Items;
 /// </summary>
 public static class ItemPanelUi
 {
-    public static readonly Vector2 ButtonSize = new(112f, 112f);
-    public static readonly Vector2 PowerSize = new(128f, 112f);
+    public static readonly Vector2 ButtonSize = new(104f, 100f);
+    public static readonly Vector2 PowerSize = new(120f, 100f);
     /// <summary>Centre of the first button, from the bottom-left corner of the screen.</summary>
-    public static readonly Vector2 FirstButton = new(80f, 78f);
+    public static readonly Vector2 FirstButton = new(72f, 60f);
 
     /// <summary>Coin prices of an item once its stock is empty.</summary>
     public const int HealthPrice = 150, ShieldPrice = 100, FreezePrice = 120;
@@ -63,9 +63,9 @@ public static class ItemPanelUi
         string glyph, Color color, int price, string key, float x, List<Transform> unmirrored)
     {
         var go = Plate(panel, name, ButtonSize, x);
-        Icon(go.transform, color, glyph, new Vector2(0f, 14f), unmirrored);
+        Icon(go.transform, color, glyph, new Vector2(0f, 10f), unmirrored);
         var caption = UiKit.Label(go.transform, "Caption", captionKey, UiStyle.HudTinySize, new Vector2(ButtonSize.X - 12f, 20f), UiStyle.HudMuted);
-        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -40f);
+        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -36f);
         caption.gameObject.AddComponent<UITextLanguageUpdate>().textID = captionKey;
         unmirrored.Add(caption.transform);
 
@@ -105,13 +105,13 @@ public static class ItemPanelUi
     private static ItemPanelPowerButtonController PowerButton(Transform panel, float x, List<Transform> unmirrored)
     {
         var go = Plate(panel, "Power", PowerSize, x);
-        var normal = Icon(go.transform, UiStyle.Neutral, "x1", new Vector2(0f, 14f), unmirrored);
+        var normal = Icon(go.transform, UiStyle.Neutral, "x1", new Vector2(0f, 10f), unmirrored);
         normal.name = "IconNormal";
-        var powered = Icon(go.transform, UiStyle.Accent, "x2", new Vector2(0f, 14f), unmirrored);
+        var powered = Icon(go.transform, UiStyle.Accent, "x2", new Vector2(0f, 10f), unmirrored);
         powered.name = "IconPower";
         powered.SetActive(false);
         var caption = UiKit.Label(go.transform, "Caption", "UIPower", UiStyle.HudTinySize, new Vector2(PowerSize.X - 12f, 20f), UiStyle.HudMuted);
-        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -40f);
+        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -36f);
         caption.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPower";
         unmirrored.Add(caption.transform);
         // the mark: a gold ring round the button while power is on
@@ -124,6 +124,14 @@ public static class ItemPanelUi
         var ring = UiStyle.Plate(mark, UiStyle.Gold);
         ring.cornerRadius = UiStyle.HudCorner + 5f;
         ring.raycastTarget = false;
+        // the face inside the ring is solid so the gold shows only as the rim
+        var face = GameObject.CreateUI("Face", mark.transform);
+        var frt = (RectTransform)face.transform;
+        UiKit.Stretch(frt);
+        frt.offsetMin = new Vector2(5f, 5f);
+        frt.offsetMax = new Vector2(-5f, -5f);
+        var fimg = UiStyle.Plate(face, UiStyle.Card);
+        fimg.raycastTarget = false;
         mark.SetActive(false);
         KeyBadge(go.transform, "F", PowerSize, unmirrored);
         var lurch = go.AddComponent<ButtonLurchController>();
