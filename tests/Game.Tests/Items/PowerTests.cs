@@ -27,7 +27,7 @@ public sealed class PowerTests
         ItemPanelController.AddStock(ItemKind.SuperDamage, stock - ItemPref.getSuperDamageItem());
         SetCoins(coins);
         power.FreePower = free;
-        PowerButtonPref.setPowerOn(true);
+        PowerButtonPref.SetPower(1);
         power.UpdateState();
         var archer = f.Match.player!.archer!;
         Assert.Equal(1, archer.weaponID);
@@ -44,11 +44,11 @@ public sealed class PowerTests
     {
         using var f = new EndlessFixture();
         var power = f.Match.PlayerPower!;
-        PowerButtonPref.setPowerAuto(auto);
-        PowerButtonPref.setPowerOn(true);
+        PowerButtonPref.SetAuto(auto ? 1 : 0);
+        PowerButtonPref.SetPower(1);
         power.UpdateState();
         f.Match.player!.archer!.onShotArrow();
-        Assert.Equal(onAfter, PowerButtonPref.isPowerOn());
+        Assert.Equal(onAfter, PowerButtonPref.IsPower());
         Assert.Equal(onAfter ? 1 : 0, f.Match.player.archer.weaponID);
         Assert.Equal(onAfter, f.Match.ItemPanel!.PowerButton!.isPowerShown);
     }
@@ -60,7 +60,7 @@ public sealed class PowerTests
         ItemPanelController.AddStock(ItemKind.SuperDamage, -ItemPref.getSuperDamageItem());
         SetCoins(PlayerPowerController.PowerCoinPrice - 1);
         f.Match.ItemPanel!.PowerButton!.ButtonTouched();
-        Assert.False(PowerButtonPref.isPowerOn());
+        Assert.False(PowerButtonPref.IsPower());
         Assert.Equal(0, f.Match.player!.archer!.weaponID);
         Assert.False(f.Match.ItemPanel.PowerButton.isPowerShown);
     }
@@ -73,14 +73,14 @@ public sealed class PowerTests
         var power = f.Match.PlayerPower!;
         ItemPanelController.AddStock(ItemKind.SuperDamage, 1 - ItemPref.getSuperDamageItem());
         SetCoins(0);
-        PowerButtonPref.setPowerOn(true);
+        PowerButtonPref.SetPower(1);
         power.UpdateState();
         ItemPanelController.AddStock(ItemKind.SuperDamage, -1);
-        PowerButtonPref.setPowerAuto(true);
+        PowerButtonPref.SetAuto(1);
         f.Match.player!.archer!.onShotArrow();
         Assert.Equal(0, ItemPref.getSuperDamageItem());
         Assert.Equal(0, GamePref.getCoin());
-        Assert.False(PowerButtonPref.isPowerOn());
+        Assert.False(PowerButtonPref.IsPower());
         Assert.Equal(0, f.Match.player.archer.weaponID);
     }
 

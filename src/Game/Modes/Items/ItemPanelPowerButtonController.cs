@@ -16,7 +16,7 @@ public sealed class ItemPanelPowerButtonController : Behaviour
     public void ButtonTouched()
     {
         bool wasOn = isPowerShown;
-        PowerButtonPref.setPowerOn(!PowerButtonPref.isPowerOn());
+        PowerButtonPref.SetPower(PowerButtonPref.IsPower() ? 0 : 1);
         PlayerPowerController.UpdateStateAll();
         if (!wasOn && !isPowerShown && panel != null) panel.notEnoughCoin();
     }

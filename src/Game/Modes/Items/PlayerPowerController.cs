@@ -40,7 +40,7 @@ public sealed class PlayerPowerController : Behaviour
     public void UpdateState()
     {
         var p = player;
-        if (PowerButtonPref.isPowerOn() || FreePower > 0)
+        if (PowerButtonPref.IsPower() || FreePower > 0)
         {
             if (canPay())
             {
@@ -48,7 +48,7 @@ public sealed class PlayerPowerController : Behaviour
                 ShowPower(true);
                 return;
             }
-            PowerButtonPref.setPowerOn(false);
+            PowerButtonPref.SetPower(0);
         }
         RemovePlayerPower(p);
         ShowPower(false);
@@ -90,7 +90,7 @@ public sealed class PlayerPowerController : Behaviour
         var shooter = _armed;
         if (shooter == null || (PlayingSceneController.i is { } m && m.player != shooter)) return;
         if (Pay()) Host.Counters.Increment(ItemCounters.PowerShots);
-        if (!PowerButtonPref.isPowerAuto()) PowerButtonPref.setPowerOn(false);
+        if (!PowerButtonPref.IsAuto()) PowerButtonPref.SetPower(0);
         UpdateState();
     }
 
