@@ -92,4 +92,18 @@ public sealed class ItemPickUpTests
         var count = panel.Find(ItemPanelController.HealthPath)!;
         Assert.True(count.lossyScale.X > 0f, "the count reads backwards");
     }
+
+    [Fact]
+    public void In_the_endless_match_shot_items_are_banked_in_the_panel_and_the_video_pick_up_offers_its_video()
+    {
+        using var f = new EndlessFixture();
+        var player = f.Match.player!;
+        Assert.False(player.forceUseItem);
+        Assert.False(player.forceUseVideoReward);
+        var item = Drop(ItemTemplates.ShieldItem);
+        player.OnArrowTriggerEnter(item, item.GetComponent<Collider2D>()!);
+        f.H.StepFrames(60);
+        Assert.Equal(6, ItemPref.getShieldItem());
+        Assert.Equal("6", f.Match.ItemPanel!.transform.Find(ItemPanelController.ShieldPath + "/Number/Text")!.GetComponent<QuillHaven.Host.Ui.Text>()!.text);
+    }
 }

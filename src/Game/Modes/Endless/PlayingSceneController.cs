@@ -209,6 +209,9 @@ public sealed partial class PlayingSceneController : Behaviour
         {
             // "archer" in the name lets the console play the bow's creak while aiming
             player.name = "Archer " + updater.stickmanName;
+            // items the player shoots go to the item panel, and the "video" pick-up offers its video
+            player.forceUseItem = ItemPanel == null;
+            player.forceUseVideoReward = false;
             var console = playingStickman != null ? playingStickman.GetComponentInChildren<DragConsoleController>(true) : null;
             if (console != null)
             {
