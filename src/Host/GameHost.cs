@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
         Logger = logger ?? new Logger();
         Time = new GameTime();
         Lifecycle = new Lifecycle(this);
+        Pool = new ObjectPool(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry(this);
@@ -95,6 +96,9 @@ public sealed class GameHost : IDisposable
 
     public GameTime Time { get; }
     public Lifecycle Lifecycle { get; }
+
+    /// <summary>Copies of templates kept for reuse.</summary>
+    public ObjectPool Pool { get; }
     public CoroutineScheduler Coroutines { get; }
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }

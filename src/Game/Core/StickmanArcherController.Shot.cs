@@ -51,7 +51,7 @@ public sealed partial class StickmanArcherController
             if (float.IsNaN(s)) s = speed;
             arrow.shot(s);
             StartCoroutine(reload());
-            arrow.onHit.AddListener(arrowHit);
+            arrow.onHit.AddListener(_arrowHit ??= arrowHit);
             fired++;
         }
         // cleared even when no launch point was loaded, so a later release is never blocked
@@ -98,10 +98,10 @@ public sealed partial class StickmanArcherController
     /// <summary>Creates a projectile on a launch point, nose along <paramref name="angle"/>, ready to fly.</summary>
     public ArrowController genNewArrow(ArrowController template, Transform? parent, WeaponGenerator point, float angle)
     {
-        var arrow = Instantiate(template, parent, false);
+        var arrow = ArrowController.IsPoolable(template) ? ObjectPool.Current.Take(template, parent) : Instantiate(template, parent, false);
         arrow.gameObject.SetActive(true);
         arrow.damage *= parentCharacter?.ScaleDamage ?? 1f;
-        arrow.onHit.AddListener(OnArrowHit);
+        arrow.onHit.AddListener(_onArrowHit ??= OnArrowHit);
         float sx = transform.lossyScale.X;
         if (sx < 0f)
         {
@@ -114,7 +114,7 @@ public sealed partial class StickmanArcherController
         arrow.transform.rotation = Rotation.FromZ(angle);
         MoveCentreOnto(arrow.transform, point.transform);
         var callback = arrow.gameObject.AddComponent<TriggerCallback2D>();
-        callback.onTriggerEnter.AddListener(OnArrowTriggerEnterOf);
+        callback.onTriggerEnter.AddListener(_onArrowTrigger ??= OnArrowTriggerEnterOf);
         var colliders = arrow.GetComponentsInChildren<Collider2D>(true);
         var shield = parentCharacter?.GetComponentInChildren<ShieldController>(true);
         for (int i = 0; i < colliders.Length; i++)
@@ -145,6 +145,10 @@ public sealed partial class StickmanArcherController
     }
 
     private void OnArrowTriggerEnterOf(GameObject arrow, Collider2D coll) => OnArrowTriggerEnter(arrow, coll);
+
+    // one delegate per fighter, not one per shot
+    [RuntimeState] private Action<float, ArrowController, Collision2D>? _onArrowHit, _arrowHit;
+    [RuntimeState] private Action<GameObject, Collider2D>? _onArrowTrigger;
 
     /// <summary>Re-raises a projectile's hit, then silences the projectile's contact callbacks.</summary>
     public void OnArrowHit(float damage, ArrowController arrow, Collision2D coll)
