@@ -21,6 +21,31 @@ public sealed class DesktopOptions
     public bool Fullscreen;
     public bool Msaa;
 
+    public const int MinWindowWidth = 160, MinWindowHeight = 90, MaxWindowSide = 16384;
+
+    /// <summary>What <see cref="TryParse"/> puts in its error when --help was asked for.</summary>
+    public const string HelpRequested = "--help";
+
+    /// <summary>One line per option: the switch and what it means (--help prints these).</summary>
+    public static readonly (string Option, string Meaning)[] Options =
+    {
+        ("--scene NAME", "start in the named scene (any letter case; the scenes are listed below)"),
+        ("--data-dir DIR", "where saves and the log live (default: the user's data folder + QuillHaven); one game per folder"),
+        ("--language NAME", "interface language: English, Spanish, a code such as es, or the language number"),
+        ("--seed N", "seed the game's random source (a whole number)"),
+        ("--autoplay", "a bot plays the player's side"),
+        ("--seconds N", "quit after N seconds of game time (N > 0)"),
+        ("--headless", "no window: a fixed 60 frames a second, as fast as the machine runs"),
+        ("--report FILE", "write a JSON run report at the end (its folder must exist)"),
+        ("--screenshot FILE", "save a PNG of the window at the end, or at --screenshot-at (its folder must exist)"),
+        ("--screenshot-at SECONDS", "when to take the screenshot, in seconds of game time (0 or more)"),
+        ("--mute", "no sound"),
+        ("--window WxH", $"window size in pixels, {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (default 1280x720)"),
+        ("--fullscreen", "start in borderless fullscreen (F11 toggles it in the game)"),
+        ("--msaa", "ask for 4x multisampling"),
+        ("--help, -h", "print this help and exit"),
+    };
+
     public static bool TryParse(string[] args, out DesktopOptions o, out string error)
     {
         o = new DesktopOptions();
@@ -37,12 +62,12 @@ public sealed class DesktopOptions
             {
                 case "--scene": o.Scene = Next(); if (string.IsNullOrEmpty(o.Scene)) { error = "--scene needs a name"; return false; } break;
                 case "--seconds":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0)) { error = "--seconds needs a positive number"; return false; }
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || double.IsInfinity(s)) { error = "--seconds needs a number greater than 0"; return false; }
                     o.Seconds = s; break;
                 case "--report": o.ReportPath = Next(); if (string.IsNullOrEmpty(o.ReportPath)) { error = "--report needs a file"; return false; } break;
                 case "--screenshot": o.ScreenshotPath = Next(); if (string.IsNullOrEmpty(o.ScreenshotPath)) { error = "--screenshot needs a file"; return false; } break;
                 case "--screenshot-at":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || at < 0) { error = "--screenshot-at needs seconds"; return false; }
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !(at >= 0) || double.IsInfinity(at)) { error = "--screenshot-at needs seconds, 0 or more"; return false; }
                     o.ScreenshotAt = at; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
@@ -50,7 +75,7 @@ public sealed class DesktopOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs an integer"; return false; }
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}"; return false; }
                     o.Seed = seed; break;
                 case "--language": o.Language = Next(); if (string.IsNullOrEmpty(o.Language)) { error = "--language needs a name"; return false; } break;
                 case "--data-dir": o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) { error = "--data-dir needs a folder"; return false; } break;
@@ -58,22 +83,50 @@ public sealed class DesktopOptions
                     {
                         var v = Next() ?? "";
                         var parts = v.Split('x', 'X');
-                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 160 || h < 90 || w > 16384 || h > 16384)
-                        { error = "--window needs WIDTHxHEIGHT"; return false; }
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                            || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+                        { error = $"--window needs WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, got '{v}'"; return false; }
                         o.WindowWidth = w; o.WindowHeight = h; break;
                     }
-                case "--help": case "-h": error = Usage; return false;
-                default: error = $"unknown option '{a}'\n{Usage}"; return false;
+                case "--help": case "-h": error = HelpRequested; return false;
+                default: error = $"unknown option '{a}' (--help lists them)"; return false;
             }
         }
         return true;
     }
 
-    public const string Usage =
-        "usage: QuillHaven.Desktop [--scene NAME] [--seconds N] [--headless] [--autoplay] [--seed N] [--language NAME]\n" +
-        "                          [--data-dir DIR] [--report FILE] [--screenshot FILE] [--screenshot-at SECONDS]\n" +
-        "                          [--mute] [--window WxH] [--fullscreen] [--msaa]";
+    /// <summary>The --help text: a usage line, one line per option, then the scenes.</summary>
+    public static string Help(IReadOnlyList<string> scenes)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append("usage: QuillHaven.Desktop [options]\n");
+        int width = 0;
+        foreach (var (opt, _) in Options) width = Math.Max(width, opt.Length);
+        foreach (var (opt, meaning) in Options) sb.Append("  ").Append(opt.PadRight(width)).Append("  ").Append(meaning).Append('\n');
+        sb.Append("scenes: ").Append(string.Join(", ", scenes)).Append('\n');
+        return sb.ToString();
+    }
 
-    public static string DefaultDataDir()
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "QuillHaven");
+    /// <summary>
+    /// Checks that a file the run writes at its end can go there: its folder exists (none is made on the
+    /// user's behalf) and the path is not a folder. Returns the problem, or null.
+    /// </summary>
+    public static string? CheckOutputPath(string option, string? path)
+    {
+        if (path is null) return null;
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) { return $"{option}: '{path}' is not a usable path ({e.Message})"; }
+        if (Directory.Exists(full)) return $"{option}: '{path}' is a folder, not a file";
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir)) return $"{option}: the folder '{dir}' does not exist";
+        return null;
+    }
+
+    /// <summary>The user's local data folder + QuillHaven, or null when the system names none (no home, say).</summary>
+    public static string? DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(root) || !Path.IsPathRooted(root) ? null : Path.Combine(root, "QuillHaven");
+    }
 }

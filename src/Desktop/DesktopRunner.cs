@@ -38,10 +38,14 @@ public sealed partial class DesktopRunner
 
     public int Run()
     {
+        using var signals = ShutdownSignals.Listen();
+        _signals = signals;
         int code;
         try
         {
-            code = _o.Headless ? RunHeadless() : RunWindow();
+            code = Prepare();
+            _report.Mark("checked", SinceProcessStart());
+            if (code == 0) code = _o.Headless ? RunHeadless() : RunWindow();
         }
         catch (Exception e)
         {
@@ -49,27 +53,92 @@ public sealed partial class DesktopRunner
             else Console.Error.WriteLine(e);
             code = 1;
         }
+        finally
+        {
+            _dataFolder?.Dispose();
+        }
         return code;
+    }
+
+    private ShutdownSignals? _signals;
+    private DataFolder? _dataFolder;
+    private string? _sceneName;
+
+    /// <summary>Ends the loop after this frame: the window was closed, or a SIGTERM / SIGINT came.</summary>
+    private bool StopRequested => _signals?.Requested == true;
+
+    /// <summary>
+    /// Everything that can refuse the run, checked before a window opens or a folder is touched:
+    /// the scene, the output paths, then the data folder and its lock. 0, or the exit code.
+    /// </summary>
+    private int Prepare()
+    {
+        if (_o.Scene is { } wanted)
+        {
+            var names = SceneNames();
+            _sceneName = Resolve(wanted, names);
+            if (_sceneName is null)
+            {
+                Console.Error.WriteLine($"no scene named '{wanted}'; the scenes are: {string.Join(", ", names)}");
+                return 2;
+            }
+        }
+        foreach (var problem in new[] { DesktopOptions.CheckOutputPath("--report", _o.ReportPath), DesktopOptions.CheckOutputPath("--screenshot", _o.ScreenshotPath) })
+        {
+            if (problem is null) continue;
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        var folder = _o.DataDir ?? DesktopOptions.DefaultDataDir();
+        _dataWanted = folder;
+        var outcome = folder is null ? DataFolder.Outcome.Unusable : DataFolder.TryOpen(folder, out _dataFolder, out _dataProblem);
+        if (folder is null) _dataProblem = "the system names no folder for application data";
+        switch (outcome)
+        {
+            case DataFolder.Outcome.Busy:
+                Console.Error.WriteLine($"another QuillHaven is already running on the data folder '{folder}' ({_dataProblem})");
+                return 3;
+            case DataFolder.Outcome.Unusable when _o.DataDir is not null:
+                Console.Error.WriteLine($"the data folder '{_o.DataDir}' cannot be used: {_dataProblem}");
+                return 2;
+        }
+        return 0;
+    }
+
+    private string _dataProblem = "";
+    private string? _dataWanted;
+
+    private void LogStopSignal()
+    {
+        if (_signals?.Signal is { } sig && sig != 0)
+            _log.Info($"{(sig == (int)System.Runtime.InteropServices.PosixSignal.SIGTERM ? "SIGTERM" : "SIGINT")}: ending the run as if the window was closed");
     }
 
     // ---- shared set-up ----
 
     private void SetUpHost(IClock clock)
     {
-        var dataDir = _o.DataDir ?? DesktopOptions.DefaultDataDir();
-        _log = new Logger();
-        _report.Listen(_log);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e)
+        if (_log is null)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), "QuillHaven");
-            _log.Warn($"data folder '{dataDir}' cannot be made ({e.Message}); using {fallback}");
-            dataDir = fallback;
-            Directory.CreateDirectory(dataDir);
+            _log = new Logger();
+            _report.Listen(_log);
         }
-        _log.OpenFile(Path.Combine(dataDir, "quillhaven.log"));
-        _log.Info($"{GameInfo.Title}: data in {dataDir}");
-        var store = OpenStore(dataDir);
+        ISettingsStore store;
+        string? dataDir = _dataFolder?.Path;
+        if (dataDir is null)
+        {
+            // no folder in /tmp or anywhere else that others could prepare for us: nothing is kept this run
+            string which = _dataWanted is null ? "no data folder" : $"the data folder '{_dataWanted}' cannot be used";
+            _log.Warn($"{which} ({_dataProblem}); settings and progress live in memory for this run and are not saved");
+            store = new MemorySettingsStore();
+        }
+        else
+        {
+            _log.OpenFile(Path.Combine(dataDir, DataFolder.LogFileName));
+            _log.Info($"{GameInfo.Title}: data in {dataDir}");
+            store = OpenStore(dataDir);
+        }
         _host = new GameHost(clock, store, null, _log);
         if (_o.Seed is { } seed) _host.Random.Reseed(seed);
         _gameOptions = new GameOptions
@@ -96,19 +165,36 @@ public sealed partial class DesktopRunner
         }
     }
 
+    private static void RegisterContent(GameHost host, GameOptions options)
+    {
+        GameBoot.Start(host, options);
+        Demo.HostDemo.Register(host);
+    }
+
+    /// <summary>The scenes a run can start in, in registration order (for --help and for --scene errors).</summary>
+    public static List<string> SceneNames()
+    {
+        using var probe = new GameHost(new FixedClock(1.0 / 60.0), new MemorySettingsStore(), null, new Logger { WriteToStderr = false });
+        RegisterContent(probe, GameOptions.Default);
+        var names = new List<string>();
+        for (int i = 0; i < probe.Scenes.sceneCountInBuildSettings; i++) if (probe.Scenes.NameOf(i) is { } n) names.Add(n);
+        return names;
+    }
+
+    /// <summary>The scene as registered, matched without regard to letter case; null when there is none.</summary>
+    private static string? Resolve(string wanted, List<string> names)
+    {
+        foreach (var n in names) if (n == wanted) return n;
+        foreach (var n in names) if (string.Equals(n, wanted, StringComparison.OrdinalIgnoreCase)) return n;
+        return null;
+    }
+
     private string RegisterContentAndPickScene()
     {
-        GameBoot.Start(_host, _gameOptions);
-        Demo.HostDemo.Register(_host);
+        RegisterContent(_host, _gameOptions);
         var scenes = _host.Scenes;
-        string name = _o.Scene
+        string name = _sceneName
             ?? (scenes.HasScene("HelloScreen") ? "HelloScreen" : scenes.HasScene("StartScene") ? "StartScene" : scenes.HasScene("Practice") ? "Practice" : "HostDemo");
-        if (!scenes.HasScene(name))
-        {
-            string fallback = scenes.HasScene("StartScene") ? "StartScene" : "HostDemo";
-            _log.Error($"no scene named '{name}'; showing {fallback}");
-            name = fallback;
-        }
         _report.Scene = name;
         return name;
     }
@@ -170,7 +256,7 @@ public sealed partial class DesktopRunner
         double now = _host.Time.unscaledTime;
         if (_report.SteadyFrom == 0 && now >= 2.0)
         {
-            _report.SteadyFrom = _report.Frames;
+            _report.StartSteady();
             _report.SteadyFromSeconds = now;
             _report.GcAtSteady = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         }

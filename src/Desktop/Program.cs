@@ -6,8 +6,13 @@ public static class Program
     {
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
+            if (error == DesktopOptions.HelpRequested)
+            {
+                Console.Out.Write(DesktopOptions.Help(DesktopRunner.SceneNames()));
+                return 0;
+            }
             Console.Error.WriteLine(error);
-            return args.Contains("--help") || args.Contains("-h") ? 0 : 2;
+            return 2;
         }
         return new DesktopRunner(options).Run();
     }

@@ -4,7 +4,12 @@ using static Raylib_cs.Raylib;
 
 namespace QuillHaven.Desktop.Platform;
 
-/// <summary>Keys and the mouse of the raylib window (raylib's mouse-as-touch emulation is not passed on).</summary>
+/// <summary>
+/// Keys and the mouse of the raylib window (raylib's mouse-as-touch emulation is not passed on).
+/// raylib keeps only the state after its last event poll, so <see cref="Sample"/> runs after every poll
+/// (the one in EndDrawing and the extra ones while the loop waits) and gathers what was pressed since
+/// the last frame; a key pressed and let go inside one poll still comes through raylib's key queue.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyCode Ours, KeyboardKey Theirs)[] Keys = BuildKeys();
@@ -28,17 +33,56 @@ internal sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+    private static readonly int[] OursByRaylibKey = BuildReverse();
+    private readonly bool[] _keysPressed = new bool[InputState.KeyCount];
+    private readonly bool[] _buttonsPressed = new bool[3];
+    private Vector2 _wheel;
+
+    private static int[] BuildReverse()
+    {
+        var map = new int[512];
+        foreach (var (ours, theirs) in Keys) if ((int)theirs < map.Length) map[(int)theirs] = (int)ours;
+        return map;
+    }
+
+    /// <summary>Gathers the presses and the wheel of raylib's last event poll; call after each poll.</summary>
+    public void Sample()
+    {
+        for (int i = 0; i < Keys.Length; i++) if (IsKeyPressed(Keys[i].Theirs)) _keysPressed[(int)Keys[i].Ours] = true;
+        // keys pressed and already released inside the poll are only in the queue
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if ((uint)k < (uint)OursByRaylibKey.Length && OursByRaylibKey[k] != 0) _keysPressed[OursByRaylibKey[k]] = true;
+        for (int b = 0; b < 3; b++) if (IsMouseButtonPressed(Buttons[b])) _buttonsPressed[b] = true;
+        _wheel += GetMouseWheelMoveV();
+    }
+
+    /// <summary>Whether the key was pressed since the last frame began (the loop's own keys, F11).</summary>
+    public bool PressedSinceLastFrame(KeyCode key) => _keysPressed[(int)key];
+
     public void Poll(InputState state)
     {
-        for (int i = 0; i < Keys.Length; i++) state.Keys[(int)Keys[i].Ours] = IsKeyDown(Keys[i].Theirs);
-        state.MouseButtons[0] = IsMouseButtonDown(MouseButton.Left);
-        state.MouseButtons[1] = IsMouseButtonDown(MouseButton.Right);
-        state.MouseButtons[2] = IsMouseButtonDown(MouseButton.Middle);
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            int ours = (int)Keys[i].Ours;
+            bool down = IsKeyDown(Keys[i].Theirs);
+            state.Keys[ours] = down;
+            state.KeyTaps[ours] = _keysPressed[ours] && !down;
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            bool down = IsMouseButtonDown(Buttons[b]);
+            state.MouseButtons[b] = down;
+            state.MouseTaps[b] = _buttonsPressed[b] && !down;
+        }
+        Array.Clear(_keysPressed);
+        Array.Clear(_buttonsPressed);
         var p = GetMousePosition();
         // input uses y up from the bottom edge, raylib y down from the top
         state.MousePosition = new Vector2(p.X, GetScreenHeight() - p.Y);
         state.MousePresent = IsCursorOnScreen();
-        state.ScrollDelta += GetMouseWheelMoveV();
+        state.ScrollDelta += _wheel;
+        _wheel = Vector2.Zero;
         state.TouchCount = 0;
     }
 }

@@ -25,29 +25,79 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public string Description { get; }
 
-    public FontSet(Logger log)
+    public FontSet(Logger log) : this(log, Rasterize(FindFontFile())) { }
+
+    /// <summary>One size of the face, rasterized and packed, waiting for its texture.</summary>
+    internal struct PreparedSize
+    {
+        public int Size;
+        public int Count;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+    }
+
+    /// <summary>The half of loading that needs no window: glyphs rasterized and packed into atlas images.</summary>
+    public sealed class Prepared
+    {
+        internal readonly string? Path;
+        internal readonly List<PreparedSize> Sizes = new();
+        internal readonly double Milliseconds;
+
+        internal Prepared(string? path, double ms) { Path = path; Milliseconds = ms; }
+    }
+
+    /// <summary>Reads and rasterizes the face at every size (may run off the main thread; null path: none).</summary>
+    public static Prepared Rasterize(string? path)
     {
         var sw = Stopwatch.StartNew();
-        var path = FindFontFile();
-        var fonts = new List<Font>();
+        var sizes = new List<PreparedSize>();
         if (path is not null)
         {
-            var cps = Codepoints();
-            // a few tall capitals of the extended sets make raylib warn per glyph; they still draw
-            SetTraceLogLevel(TraceLogLevel.Error);
-            fixed (int* p = cps)
+            try
             {
-                foreach (var size in Sizes)
+                var data = File.ReadAllBytes(path);
+                var cps = Codepoints();
+                // a few tall capitals of the extended sets make raylib warn per glyph; they still draw
+                SetTraceLogLevel(TraceLogLevel.Error);
+                fixed (byte* d = data)
+                fixed (int* p = cps)
                 {
-                    var bytes = Encoding.UTF8.GetBytes(path + "\0");
-                    Font f;
-                    fixed (byte* b = bytes) f = LoadFontEx((sbyte*)b, size, p, cps.Length);
-                    if (f.Texture.Id == 0 || f.GlyphCount == 0) continue;
-                    SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                    fonts.Add(f);
+                    foreach (var size in Sizes)
+                    {
+                        GlyphInfo* glyphs = LoadFontData(d, data.Length, size, p, cps.Length, FontType.Default);
+                        if (glyphs == null) continue;
+                        Rectangle* recs = null;
+                        var atlas = GenImageFontAtlas(glyphs, &recs, cps.Length, size, Padding, 0);
+                        sizes.Add(new PreparedSize { Size = size, Count = cps.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas });
+                    }
                 }
+                SetTraceLogLevel(TraceLogLevel.Warning);
             }
-            SetTraceLogLevel(TraceLogLevel.Warning);
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        var prepared = new Prepared(path, sw.Elapsed.TotalMilliseconds);
+        prepared.Sizes.AddRange(sizes);
+        return prepared;
+    }
+
+    private const int Padding = 4; // what raylib's own loader uses
+
+    /// <summary>Uploads the atlases of <paramref name="prepared"/> (main thread, window open).</summary>
+    public FontSet(Logger log, Prepared prepared)
+    {
+        var sw = Stopwatch.StartNew();
+        var path = prepared.Path;
+        var fonts = new List<Font>();
+        foreach (var ps in prepared.Sizes)
+        {
+            var tex = LoadTextureFromImage(ps.Atlas);
+            UnloadImage(ps.Atlas);
+            var f = new Font { BaseSize = ps.Size, GlyphCount = ps.Count, GlyphPadding = Padding, Glyphs = ps.Glyphs, Recs = ps.Recs, Texture = tex };
+            if (tex.Id == 0) { UnloadFont(f); continue; }
+            SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            fonts.Add(f);
         }
         if (fonts.Count == 0)
         {
@@ -71,7 +121,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             _advance[cp] = g.AdvanceX != 0 ? g.AdvanceX : big.Recs[gi].Width;
         }
         _fallbackAdvance = _advance['?'];
-        log.Info($"text: {Description} at {string.Join("/", _fonts.Select(f => f.BaseSize))} px ({sw.Elapsed.TotalMilliseconds:0} ms)");
+        log.Info($"text: {Description} at {string.Join("/", _fonts.Select(f => f.BaseSize))} px ({prepared.Milliseconds + sw.Elapsed.TotalMilliseconds:0} ms, {sw.Elapsed.TotalMilliseconds:0} of them on the main thread)");
     }
 
     private static int[] Codepoints()
@@ -86,7 +136,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    private static string? FindFontFile()
+    /// <summary>Asks fontconfig (a child process), then the usual places; no window needed.</summary>
+    public static string? FindFontFile()
     {
         foreach (var pattern in new[] { "sans-serif:bold", "sans-serif" })
         {

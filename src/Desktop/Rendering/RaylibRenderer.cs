@@ -9,7 +9,7 @@ namespace QuillHaven.Desktop.Rendering;
 
 /// <summary>
 /// Draws the host's draw list with rlgl: triangle lists over sprite textures (uploaded from their baked
-/// pixels on first use, with mipmaps), text runs with the font set, scissor rectangles for masks.
+/// pixels on first use, with mipmaps made here), text runs with the font set, scissor rectangles for masks.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -25,24 +25,30 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public int TexturesUploaded => _uploaded.Count;
 
+    /// <summary>Where the canvas sits in the window (screen pixels, origin bottom-left); nothing is drawn outside it.</summary>
+    public Func<QuillHaven.Host.Mathematics.Rect>? Canvas { get; set; }
+
     public void Render(DrawList list)
     {
+        // the bars around a letterboxed canvas stay black; the scene's colour starts at the canvas edge
+        ClearBackground(Color.Black);
+        var canvas = CanvasRect(list);
         var cc = list.ClearColor;
-        ClearBackground(new Color((byte)(cc.r * 255), (byte)(cc.g * 255), (byte)(cc.b * 255), (byte)255));
+        Scissor(canvas);
+        DrawRectangle((int)canvas.x, (int)canvas.y, (int)canvas.width, (int)canvas.height, new Color((byte)(cc.r * 255), (byte)(cc.g * 255), (byte)(cc.b * 255), (byte)255));
         // the host flips y, so triangle winding says nothing about facing: draw both sides
         Rlgl.DisableBackfaceCulling();
-        bool scissor = false;
-        QuillHaven.Host.Mathematics.Rect current = default;
+        var current = canvas;
         var verts = list.Vertices;
         var texts = list.Texts;
         foreach (ref readonly var cmd in list.Commands)
         {
-            if (cmd.Clipped != scissor || (cmd.Clipped && cmd.Clip != current))
+            var clip = cmd.Clipped ? Intersect(cmd.Clip, canvas) : canvas;
+            if (clip != current)
             {
-                if (scissor) EndScissorMode();
-                scissor = cmd.Clipped;
-                current = cmd.Clip;
-                if (scissor) BeginScissorMode((int)MathF.Floor(current.x), (int)MathF.Floor(current.y), (int)MathF.Ceiling(current.width), (int)MathF.Ceiling(current.height));
+                EndScissorMode();
+                current = clip;
+                Scissor(current);
             }
             if (cmd.Kind == DrawKind.Text)
             {
@@ -52,8 +58,29 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             uint tex = cmd.Texture is null ? Rlgl.GetTextureIdDefault() : TextureOf(cmd.Texture);
             DrawTriangles(verts, cmd.First, cmd.Count, tex);
         }
-        if (scissor) EndScissorMode();
+        EndScissorMode();
     }
+
+    /// <summary>The canvas in renderer pixels (origin top-left), whole pixels inward.</summary>
+    private QuillHaven.Host.Mathematics.Rect CanvasRect(DrawList list)
+    {
+        float w = list.ScreenWidth, h = list.ScreenHeight;
+        if (Canvas is null) return new QuillHaven.Host.Mathematics.Rect(0, 0, w, h);
+        var v = Canvas();
+        float x0 = MathF.Max(0, MathF.Ceiling(v.xMin - 0.01f)), x1 = MathF.Min(w, MathF.Floor(v.xMax + 0.01f));
+        float y0 = MathF.Max(0, MathF.Ceiling(h - v.yMax - 0.01f)), y1 = MathF.Min(h, MathF.Floor(h - v.yMin + 0.01f));
+        return new QuillHaven.Host.Mathematics.Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static QuillHaven.Host.Mathematics.Rect Intersect(QuillHaven.Host.Mathematics.Rect a, QuillHaven.Host.Mathematics.Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new QuillHaven.Host.Mathematics.Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static void Scissor(QuillHaven.Host.Mathematics.Rect r)
+        => BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
 
     /// <summary>
     /// Sends a triangle list as rlgl quads: two triangles that make a quad (as the host emits them) go as
@@ -103,16 +130,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         try
         {
             var px = t.Pixels;
+            bool mipmapped = t.width > 8 && t.height > 8;
+            int levels = 1;
+            if (mipmapped) px = MipChain.Build(px, t.width, t.height, out levels);
             uint id;
-            fixed (byte* p = px) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+            fixed (byte* p = px) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, levels);
             if (id == 0) throw new InvalidOperationException("texture upload failed");
-            var tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (t.width > 8 && t.height > 8)
-            {
-                GenTextureMipmaps(ref tex);
-                SetTextureFilter(tex, TextureFilter.Trilinear);
-            }
-            else SetTextureFilter(tex, TextureFilter.Bilinear);
+            var tex = new Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             SetTextureWrap(tex, TextureWrap.Clamp);
             t.RendererHandle = tex;
             _uploaded.Add(tex);

@@ -12,7 +12,12 @@ internal sealed class RunReport
     public int Frames;
     public double SimulatedSeconds;
     public double WallSeconds;
+    /// <summary>Process start to the end of the first frame that shows the scene.</summary>
     public double TimeToFirstFrameSeconds;
+    /// <summary>Start-up milestones (name, seconds since the process started), in order.</summary>
+    public readonly List<(string Name, double Seconds)> Startup = new();
+
+    public void Mark(string name, double seconds) => Startup.Add((name, seconds));
     public double? AudioStartMilliseconds;
     public bool AudioRunning;
     public string Font = "";
@@ -36,6 +41,14 @@ internal sealed class RunReport
     public int Errors;
     public int Warnings;
 
+    /// <summary>Play is steady from the frame after this one: the summaries forget the start-up frames.</summary>
+    public void StartSteady()
+    {
+        SteadyFrom = Frames;
+        Update.Restart(); Render.Restart(); Build.Restart(); Total.Restart();
+        BytesLoop.Restart(); BytesHost.Restart(); BytesSolver.Restart();
+    }
+
     public void Listen(Logger log)
     {
         log.Logged += (level, message) =>
@@ -47,8 +60,6 @@ internal sealed class RunReport
 
     public void Write(string path, GameHost host)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         using var stream = File.Create(path);
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         var proc = System.Diagnostics.Process.GetCurrentProcess();
@@ -61,6 +72,9 @@ internal sealed class RunReport
         w.WriteNumber("wallSeconds", Math.Round(WallSeconds, 4));
         w.WriteNumber("fps", WallSeconds > 0 ? Math.Round(Frames / WallSeconds, 2) : 0);
         w.WriteNumber("timeToFirstFrameSeconds", Math.Round(TimeToFirstFrameSeconds, 4));
+        w.WriteStartObject("startupSeconds");
+        foreach (var (name, sec) in Startup) w.WriteNumber(name, Math.Round(sec, 4));
+        w.WriteEndObject();
         w.WriteStartObject("frameTimesMs");
         Phase(w, "update", Update);
         Phase(w, "render", Render);
@@ -68,17 +82,17 @@ internal sealed class RunReport
         Phase(w, "total", Total);
         w.WriteEndObject();
         w.WriteNumber("steadyFromFrame", SteadyFrom);
-        w.WriteNumber("slowestSteadyFrame", Total.ArgMax(SteadyFrom));
+        w.WriteNumber("slowestSteadyFrame", Total.ArgMax());
         double steadySeconds = SimulatedSeconds - SteadyFromSeconds;
         w.WriteNumber("steadyFps", SteadyFrom > 0 && steadySeconds > 0 ? Math.Round((Frames - SteadyFrom) / steadySeconds, 2) : 0);
-        w.WriteNumber("bytesAllocatedPerFrame", Math.Round(BytesLoop.Mean(SteadyFrom), 1));
-        w.WriteNumber("bytesAllocatedPerFrameMedian", BytesLoop.Percentile(50, SteadyFrom));
-        w.WriteNumber("bytesAllocatedPerFrameMax", BytesLoop.Max(SteadyFrom));
-        w.WriteNumber("steadyFramesThatAllocated", BytesLoop.CountAbove(0, SteadyFrom));
-        w.WriteNumber("bytesAllocatedPerFrameHostLoop", Math.Round(BytesHost.Mean(SteadyFrom), 1));
+        w.WriteNumber("bytesAllocatedPerFrame", Math.Round(BytesLoop.Mean(), 1));
+        w.WriteNumber("bytesAllocatedPerFrameMedian", BytesLoop.Percentile(50));
+        w.WriteNumber("bytesAllocatedPerFrameMax", BytesLoop.Max());
+        w.WriteNumber("steadyFramesThatAllocated", BytesLoop.CountAbove0());
+        w.WriteNumber("bytesAllocatedPerFrameHostLoop", Math.Round(BytesHost.Mean(), 1));
         // the physics engine's own continuous-collision buffers, reported apart from the game's
-        w.WriteNumber("bytesAllocatedPerFramePhysicsSolver", Math.Round(BytesSolver.Mean(SteadyFrom), 1));
-        w.WriteNumber("bytesAllocatedPerFrameExcludingSolver", Math.Round(Math.Max(0, BytesLoop.Mean(SteadyFrom) - BytesSolver.Mean(SteadyFrom)), 1));
+        w.WriteNumber("bytesAllocatedPerFramePhysicsSolver", Math.Round(BytesSolver.Mean(), 1));
+        w.WriteNumber("bytesAllocatedPerFrameExcludingSolver", Math.Round(Math.Max(0, BytesLoop.Mean() - BytesSolver.Mean()), 1));
         w.WriteStartObject("gcCollections");
         w.WriteNumber("gen0", GC.CollectionCount(0));
         w.WriteNumber("gen1", GC.CollectionCount(1));
@@ -90,6 +104,8 @@ internal sealed class RunReport
         w.WriteNumber("gen2", GC.CollectionCount(2) - GcAtSteady.Gen2);
         w.WriteEndObject();
         w.WriteNumber("peakWorkingSetBytes", proc.PeakWorkingSet64);
+        w.WriteNumber("workingSetBytesAtEnd", proc.WorkingSet64);
+        w.WriteNumber("managedHeapBytesAtEnd", GC.GetTotalMemory(false));
         w.WriteNumber("liveObjectsStart", LiveObjectsStart);
         w.WriteNumber("liveObjectsEnd", LiveObjectsEnd);
         w.WriteStartArray("liveObjectsPerMinute");
@@ -121,9 +137,9 @@ internal sealed class RunReport
     private void Phase(Utf8JsonWriter w, string name, FrameSamples s)
     {
         w.WriteStartObject(name);
-        w.WriteNumber("p50", Math.Round(s.Percentile(50, SteadyFrom), 3));
-        w.WriteNumber("p99", Math.Round(s.Percentile(99, SteadyFrom), 3));
-        w.WriteNumber("max", Math.Round(s.Max(SteadyFrom), 3));
+        w.WriteNumber("p50", Math.Round(s.Percentile(50), 3));
+        w.WriteNumber("p99", Math.Round(s.Percentile(99), 3));
+        w.WriteNumber("max", Math.Round(s.Max(), 3));
         w.WriteEndObject();
     }
 }

@@ -4,7 +4,9 @@ namespace QuillHaven.Host.Input;
 
 /// <summary>
 /// Per-host input: polls the platform's source first thing each frame and derives the edges
-/// (pressed this frame, released this frame) and the touch phases. No allocation per frame.
+/// (pressed this frame, released this frame) and the touch phases. A tap the device reports as pressed
+/// and released between two polls is not lost: it shows as down for one frame and up the next (taps
+/// that come faster wait their turn). No allocation per frame.
 /// </summary>
 public sealed class InputModule
 {
@@ -17,6 +19,11 @@ public sealed class InputModule
     private int _touchCount;
     private Vector2 _lastMouse;
     private int _lastPollFrame = -1;
+    private const int MaxQueuedTaps = 4;
+    private readonly byte[] _keyTapsQueued = new byte[InputState.KeyCount];
+    private readonly bool[] _keyTapShown = new bool[InputState.KeyCount];
+    private readonly byte[] _buttonTapsQueued = new byte[3];
+    private readonly bool[] _buttonTapShown = new bool[3];
 
     internal InputModule(GameHost host, PlatformServices platform)
     {
@@ -36,12 +43,44 @@ public sealed class InputModule
         _lastPollFrame = _host.Time.frameCount;
         _now.CopyTo(_before);
         _now.ScrollDelta = Vector2.Zero;
+        Array.Clear(_now.KeyTaps);
+        Array.Clear(_now.MouseTaps);
         var source = _platform.InputSource;
         try { source?.Poll(_now); }
         catch (Exception e) { _host.Logger.Exception(e, "input source"); }
+        PlayTaps(_now.MouseButtons, _before.MouseButtons, _now.MouseTaps, _buttonTapsQueued, _buttonTapShown);
+        PlayTaps(_now.Keys, _before.Keys, _now.KeyTaps, _keyTapsQueued, _keyTapShown);
         MouseDelta = _now.MousePosition - _lastMouse;
         _lastMouse = _now.MousePosition;
         BuildTouches();
+    }
+
+    /// <summary>
+    /// Turns taps into a frame down and a frame up. A tap waits while the button still shows down from the
+    /// frame before, so a release is never swallowed; a press that is really held drops the taps queued.
+    /// </summary>
+    private static void PlayTaps(bool[] held, bool[] before, bool[] taps, byte[] queued, bool[] shown)
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            if (taps[i] && queued[i] < MaxQueuedTaps) queued[i]++;
+            if (shown[i])
+            {
+                // the frame after a tap shows it let go (a new real press shows from the next frame)
+                shown[i] = false;
+                held[i] = false;
+            }
+            else if (queued[i] > 0)
+            {
+                if (held[i]) queued[i] = 0;
+                else if (!before[i])
+                {
+                    queued[i]--;
+                    held[i] = true;
+                    shown[i] = true;
+                }
+            }
+        }
     }
 
     private void BuildTouches()

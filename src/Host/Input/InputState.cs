@@ -12,6 +12,12 @@ public sealed class InputState
     public readonly bool[] Keys = new bool[KeyCount];
     /// <summary>Left, right, middle.</summary>
     public readonly bool[] MouseButtons = new bool[3];
+    /// <summary>
+    /// Keys and buttons pressed and let go again since the last poll (a quick tap), which the held state
+    /// no longer shows. The input module makes each such tap one frame down, then one frame up.
+    /// </summary>
+    public readonly bool[] KeyTaps = new bool[KeyCount];
+    public readonly bool[] MouseTaps = new bool[3];
     public Vector2 MousePosition;
     public Vector2 ScrollDelta;
     /// <summary>Whether the mouse position means anything (false before it first moved over the window).</summary>
@@ -31,6 +37,8 @@ public sealed class InputState
     {
         Array.Copy(Keys, o.Keys, KeyCount);
         Array.Copy(MouseButtons, o.MouseButtons, 3);
+        Array.Copy(KeyTaps, o.KeyTaps, KeyCount);
+        Array.Copy(MouseTaps, o.MouseTaps, 3);
         o.MousePosition = MousePosition;
         o.ScrollDelta = ScrollDelta;
         o.MousePresent = MousePresent;
