@@ -57,6 +57,7 @@ public static class AllocsBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             string kind = spawned != sp ? "respawn" : counters.Get("kills") != kills ? "kill" : counters.Get("hits") != hits ? "hit"
                 : counters.Get("shots") != shots ? "shot" : "other";
+            ticks?.EndFrame(kind);
             if (kind is "kill") lastKill = f;
             if (kind is "shot") lastShot = f;
             if (kind == "other" && bytes > 0 && otherLog.Count < 60) otherLog.Add($"{f}:{bytes}B:kill+{f - lastKill}:shot+{f - lastShot}");
@@ -83,7 +84,7 @@ public static class AllocsBench
                 foreach (var (fr, m) in jit.Compiled) if (fr > 3) Console.Error.WriteLine($"jit in frame {fr}: {m}");
         if (ticks is not null)
             lock (ticks.Samples)
-                foreach (var (k, n) in ticks.Samples.OrderByDescending(x => x.Value).Take(40)) Console.Error.WriteLine($"{n} {k}");
+                foreach (var (k, n) in ticks.Samples.OrderByDescending(x => x.Value).Take(80)) Console.Error.WriteLine($"{n} {k}");
         return 0;
     }
 }

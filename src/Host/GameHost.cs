@@ -44,6 +44,7 @@ public sealed class GameHost : IDisposable
         Pool = new ObjectPool(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
+        Scenes.SceneUnloading += Pool.OnSceneUnloading;
         Resources = new ResourceRegistry(this);
         _before = _current is { } was ? new WeakReference<GameHost>(was) : null;
         MakeCurrent();

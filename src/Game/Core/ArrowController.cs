@@ -111,8 +111,8 @@ public partial class ArrowController : Behaviour, IPoolReset
 
     /// <summary>
     /// Whether copies of this template go through the pool: not when something in it tears the copy apart or
-    /// keeps state of its own (a snowball drops its controller, a grenade removes itself, a spin and an
-    /// animator remember where they were).
+    /// keeps state the pool cannot reset (a snowball drops its controller, a grenade removes itself, an animator
+    /// remembers where its clips were).
     /// </summary>
     public static bool IsPoolable(ArrowController template)
     {
@@ -120,8 +120,7 @@ public partial class ArrowController : Behaviour, IPoolReset
         var go = template.gameObject;
         if (map.TryGetValue(go, out bool ok)) return ok;
         ok = go.GetComponentInChildren<SnowWeaponController>(true) is null && go.GetComponentInChildren<ExplodeOnImpact>(true) is null
-            && go.GetComponentInChildren<ExplodeBehavior2>(true) is null && go.GetComponentInChildren<ProjectileSpin>(true) is null
-            && go.GetComponentInChildren<Animator>(true) is null;
+            && go.GetComponentInChildren<ExplodeBehavior2>(true) is null && go.GetComponentInChildren<Animator>(true) is null;
         map[go] = ok;
         return ok;
     }

@@ -115,9 +115,10 @@ public sealed partial class StickmanArcherController
         MoveCentreOnto(arrow.transform, point.transform);
         var callback = arrow.gameObject.AddComponent<TriggerCallback2D>();
         callback.onTriggerEnter.AddListener(_onArrowTrigger ??= OnArrowTriggerEnterOf);
-        var colliders = arrow.GetComponentsInChildren<Collider2D>(true);
+        var colliders = _arrowColliders;
+        arrow.gameObject.GetComponentsInChildren(true, colliders);
         var shield = parentCharacter?.GetComponentInChildren<ShieldController>(true);
-        for (int i = 0; i < colliders.Length; i++)
+        for (int i = 0; i < colliders.Count; i++)
         {
             for (int j = 0; j < ignoreList.Count; j++)
             {
@@ -125,8 +126,11 @@ public sealed partial class StickmanArcherController
             }
             if (shield?.objCollider is { } sc) Physics2D.IgnoreCollision(colliders[i], sc);
         }
-        var trails = arrow.GetComponentsInChildren<TrailRenderer>(true);
-        for (int i = 0; i < trails.Length; i++) trails[i].Clear();
+        colliders.Clear();
+        var trails = _arrowTrails;
+        arrow.gameObject.GetComponentsInChildren(true, trails);
+        for (int i = 0; i < trails.Count; i++) trails[i].Clear();
+        trails.Clear();
         return arrow;
     }
 
@@ -149,6 +153,9 @@ public sealed partial class StickmanArcherController
     // one delegate per fighter, not one per shot
     [RuntimeState] private Action<float, ArrowController, Collision2D>? _onArrowHit, _arrowHit;
     [RuntimeState] private Action<GameObject, Collider2D>? _onArrowTrigger;
+    // scratch lists for a launch, emptied after it
+    [RuntimeState] private readonly List<Collider2D> _arrowColliders = new();
+    [RuntimeState] private readonly List<TrailRenderer> _arrowTrails = new();
 
     /// <summary>Re-raises a projectile's hit, then silences the projectile's contact callbacks.</summary>
     public void OnArrowHit(float damage, ArrowController arrow, Collision2D coll)

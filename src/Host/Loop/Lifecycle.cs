@@ -230,6 +230,7 @@ public sealed class Lifecycle
     internal void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
+        _host.Pool.RescueFrom(go);
         go.DestroyPending = true;
         // disable the subtree first (OnDisable), then OnDestroy children first
         if (go.ActiveInHierarchyCache)

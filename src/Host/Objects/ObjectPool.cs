@@ -24,7 +24,43 @@ public sealed class ObjectPool
     private readonly Dictionary<GameObject, Stack<GameObject>> _free = new(ReferenceEqualityComparer.Instance);
     private GameObject? _holder;
 
+    private bool _anyTaken;
+    // the scene being unloaded: its objects all go, pooled ones with them
+    private Scenes.Scene? _unloading;
+
     internal ObjectPool(GameHost host) => _host = host;
+
+    internal void OnSceneUnloading(Scenes.Scene old)
+    {
+        _unloading = old;
+        _free.Clear();
+        _holder = null;
+    }
+
+    /// <summary>
+    /// Pooled copies under an object about to be removed go back to their pools instead (an arrow stuck in a
+    /// corpse outlives the corpse's removal only as a parked copy).
+    /// </summary>
+    internal void RescueFrom(GameObject dying)
+    {
+        if (!_anyTaken || ReferenceEquals(dying, _holder)) return;
+        var scene = dying.scene;
+        if (scene is not null && ReferenceEquals(scene, _unloading) && scene.isLoaded) return;
+        RescueBelow(dying.transform);
+    }
+
+    private void RescueBelow(Transform t)
+    {
+        var children = t.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i >= children.Count) continue;
+            var child = children[i];
+            if (child.IsDestroyed) continue;
+            if (child.gameObject.PoolTemplate is not null && !child.gameObject.DestroyPending) Return(child.gameObject);
+            else RescueBelow(child);
+        }
+    }
 
     /// <summary>The pool of the host running on this thread.</summary>
     public static ObjectPool Current => GameHost.Current.Pool;
@@ -50,6 +86,7 @@ public sealed class ObjectPool
         }
         var copy = _host.Instantiate(template, parent, null, null, false);
         copy.PoolTemplate = template;
+        _anyTaken = true;
         RecordShape(copy);
         return copy;
     }

@@ -99,6 +99,23 @@ public class PooledArrowTests
     }
 
     [Fact]
+    public void An_arrow_stuck_in_something_removed_goes_back_to_the_pool_with_it()
+    {
+        using var h = Harness();
+        var wall = Wall();
+        var template = Resources.Load(ProjectileContent.ArrowName)!.GetComponent<ArrowController>()!;
+        var pool = ObjectPool.Current;
+        var a = pool.Take(template, null);
+        Assert.Equal(ArrowStatus.fixedjoint, Fly(h, a).Status);
+        EngineObject.Destroy(wall);
+        h.Step();
+        Assert.True(wall.IsDestroyed);
+        Assert.False(a.gameObject.IsDestroyed);
+        Assert.Equal(1, pool.FreeCount(template.gameObject));
+        Assert.Same(a, pool.Take(template, null));
+    }
+
+    [Fact]
     public void A_copy_torn_apart_or_not_from_the_pool_is_removed_instead_of_kept()
     {
         using var h = Harness();
