@@ -85,16 +85,11 @@ public partial class StickmanArcherCharacter
     {
         if (blood is null) return;
         var rot = Rotation.FromZ(DamageRules.bloodAngle(force));
-        var copy = Instantiate(blood, new Vector3(at.X, at.Y, 0f), rot, under);
-        var bc = copy.GetComponent<BloodController>();
-        float life = 0f;
-        if (bc is not null)
-        {
-            bc.duration = DamageRules.bloodDuration(lethal);
-            bc.rateOverTimeScale = DamageRules.bloodRate(damage);
-            life = bc.duration + bc.lifeTime;
-        }
-        Destroy(copy, life);
+        // the burst removes itself (or goes back to its pool) when its last drop has faded
+        var bc = BloodController.Spawn(blood, new Vector3(at.X, at.Y, 0f), rot, under);
+        if (bc is null) return;
+        bc.duration = DamageRules.bloodDuration(lethal);
+        bc.rateOverTimeScale = DamageRules.bloodRate(damage);
     }
 
     private void showBloodCount()

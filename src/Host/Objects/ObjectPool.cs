@@ -91,6 +91,32 @@ public sealed class ObjectPool
         return copy;
     }
 
+    /// <summary>A copy placed at a world pose under <paramref name="parent"/>, as Instantiate with a position and rotation places it.</summary>
+    public GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (template is null || template.IsDestroyed) throw new ArgumentException("Take of a missing template");
+        if (_free.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (go.IsDestroyed) continue;
+                ResetTree(template, go);
+                var t = go.transform;
+                t.SetParent(parent, false);
+                t.position = position;
+                t.rotation = rotation;
+                if (template.activeSelf) go.SetActive(true);
+                return go;
+            }
+        }
+        var copy = _host.Instantiate(template, parent, position, rotation, true);
+        copy.PoolTemplate = template;
+        _anyTaken = true;
+        RecordShape(copy);
+        return copy;
+    }
+
     /// <summary>As <see cref="Take(GameObject, Transform?)"/>, for the template's component <typeparamref name="T"/>.</summary>
     public T Take<T>(T template, Transform? parent) where T : Component
     {
