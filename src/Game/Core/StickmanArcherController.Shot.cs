@@ -161,8 +161,9 @@ public sealed partial class StickmanArcherController
     public void OnArrowHit(float damage, ArrowController arrow, Collision2D coll)
     {
         onArrowHit.Invoke(damage, arrow, coll);
-        var callbacks = arrow.GetComponents<ColliderCallbackInterface>();
-        for (int i = 0; i < callbacks.Length; i++) Destroy(callbacks[i]);
+        var comps = arrow.gameObject.AllComponents;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ColliderCallbackInterface c && !c.IsDestroyed) Destroy(c);
     }
 
     /// <summary>Delivers a stuck projectile's damage to the fighter it struck, if any.</summary>

@@ -141,6 +141,8 @@ public sealed partial class ParticleSystem : Behaviour, IDrawSource, IEffectRend
         _delayLeft = 0f;
         _emitCarry = 0f;
         _nextBurst = 0;
+        // a fresh copy draws its seed when it wakes: a reused one draws at the same moment, so the run's random stream is the same
+        _rng = (uint)Host.Random.Range(1, int.MaxValue);
         // a user may scale a module's values (a thicker spray): the template's come back
         var t = (ParticleSystem)template;
         Objects.ObjectCloner.CopyValues(t.main, main);
