@@ -61,7 +61,7 @@ public static class AllocsBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0 - (world.TotalSolverBytes - s0);
             string kind = spawned != sp ? "respawn" : counters.Get("kills") != kills ? "kill" : counters.Get("hits") != hits ? "hit"
                 : counters.Get("shots") != shots ? "shot" : "other";
-            ticks?.EndFrame(kind);
+            ticks?.EndFrame(kind, f, bytes);
             if (kind is "kill") lastKill = f;
             if (kind is "shot") lastShot = f;
             if (kind == "other" && bytes > 0 && otherLog.Count < 60) otherLog.Add($"{f}:{bytes}B:kill+{f - lastKill}:shot+{f - lastShot}");

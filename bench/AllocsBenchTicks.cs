@@ -22,10 +22,12 @@ internal sealed class AllocsBenchTicks : EventListener
     }
 
     /// <summary>Files the samples of the frame just run under its kind.</summary>
-    public void EndFrame(string kind)
+    public void EndFrame(string kind, int frame, long bytes)
     {
         lock (Samples)
         {
+            // the big frames one by one: a sample there names what tipped it
+            if (bytes > 20000 && _frame.Count > 0) Console.Error.WriteLine($"frame {frame} {kind} {bytes} B: {string.Join(" ", _frame)}");
             foreach (var t in _frame)
             {
                 string key = kind + " " + t;

@@ -94,6 +94,8 @@ public sealed class PracticeScene : IContentModule
             else EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
         }
         CompileHitPaths();
+        // a kill stores the coin balance enciphered: the cipher library sets up its tables at first use
+        _ = Economy.EncryptString.SimpleDecrypt(Economy.EncryptString.SimpleEncrypt("warm"));
     }
 
     private static bool _compiled;
@@ -139,7 +141,7 @@ public sealed class PracticeScene : IContentModule
         }
     }
 
-    private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman" };
+    private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman", Body.StickmanUpdater.CoinTemplate };
     private static readonly string[] PooledTemplates = { "Arrow", "Blood", "Blood2" };
 
     // the two sides' projectiles pass through their own side, each other and everything already stuck
