@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using nkast.Aether.Physics2D.Dynamics.Joints;
 using QuillHaven.Core;
 using QuillHaven.Host.Physics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -22,18 +21,14 @@ internal sealed class CrowdBenchBare
     public CrowdBenchBare(PhysicsWorld host)
     {
         _like = host;
-        var world = _world = new AWorld(host.Aether.Gravity);
-        var cm = world.ContactManager;
-        cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        cm.CollideMultithreadThreshold = int.MaxValue;
+        var world = _world = BareAether.NewWorld(host);
         var map = new Dictionary<ABody, ABody>();
         var groups = new Dictionary<StickmanArcherController, short>();
         var list = host.Aether.BodyList;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            var copy = b.DeepClone(world);
+            var copy = BareAether.CopyBody(b, world);
             copy.LinearVelocity = b.LinearVelocity;
             copy.AngularVelocity = b.AngularVelocity;
             copy.Awake = b.Awake;
@@ -45,38 +40,11 @@ internal sealed class CrowdBenchBare
                     groups[owner] = group = (short)-(groups.Count + 1);
                 if (rb.gravityScale != 1f && rb.gravityScale != 0f) _scaled.Add((copy, rb.gravityScale));
             }
-            for (int f = 0; f < b.FixtureList.Count; f++)
-            {
-                copy.FixtureList[f].CollisionCategories = b.FixtureList[f].CollisionCategories;
-                copy.FixtureList[f].CollidesWith = b.FixtureList[f].CollidesWith;
-                copy.FixtureList[f].CollisionGroup = group;
-            }
+            for (int f = 0; f < copy.FixtureList.Count; f++) copy.FixtureList[f].CollisionGroup = group;
             map[b] = copy;
         }
         var joints = host.Aether.JointList;
-        for (int i = 0; i < joints.Count; i++)
-        {
-            var j = joints[i];
-            Joint copy;
-            if (j is RevoluteJoint r)
-            {
-                var c = new RevoluteJoint(map[r.BodyA], map[r.BodyB], r.LocalAnchorA, r.LocalAnchorB, false)
-                {
-                    ReferenceAngle = r.ReferenceAngle,
-                    MotorSpeed = r.MotorSpeed,
-                    MaxMotorTorque = r.MaxMotorTorque,
-                    MotorEnabled = r.MotorEnabled,
-                };
-                c.SetLimits(r.LowerLimit, r.UpperLimit);
-                c.LimitEnabled = r.LimitEnabled;
-                copy = c;
-            }
-            else if (j is WeldJoint w)
-                copy = new WeldJoint(map[w.BodyA], map[w.BodyB], w.LocalAnchorA, w.LocalAnchorB, false) { ReferenceAngle = w.ReferenceAngle };
-            else continue;
-            copy.CollideConnected = j.CollideConnected;
-            world.Add(copy);
-        }
+        for (int i = 0; i < joints.Count; i++) BareAether.CopyJoint(joints[i], map, world);
     }
 
     /// <summary>Times <paramref name="steps"/> solver steps; (mean, worst) in milliseconds.</summary>

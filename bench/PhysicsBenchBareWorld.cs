@@ -27,23 +27,9 @@ internal sealed class PhysicsBenchBareWorld
     {
         _host = host;
         _scene = scene;
-        _world = new AWorld(host.Aether.Gravity);
-        var cm = _world.ContactManager;
-        cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        cm.CollideMultithreadThreshold = int.MaxValue;
+        _world = BareAether.NewWorld(host);
         var list = host.Aether.BodyList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            var copy = b.DeepClone(_world);
-            for (int f = 0; f < b.FixtureList.Count; f++)
-            {
-                copy.FixtureList[f].CollisionCategories = b.FixtureList[f].CollisionCategories;
-                copy.FixtureList[f].CollidesWith = b.FixtureList[f].CollidesWith;
-            }
-            _bodies[b] = copy;
-        }
+        for (int i = 0; i < list.Count; i++) _bodies[list[i]] = BareAether.CopyBody(list[i], _world);
         // the host keeps a body from colliding with itself by ignored pairs; plain Aether uses groups
         short group = 1;
         foreach (var fig in scene.Fighters) Group(fig, group++);
@@ -93,27 +79,7 @@ internal sealed class PhysicsBenchBareWorld
         {
             var j = joints[i];
             if (_joints.ContainsKey(j)) continue;
-            Joint copy;
-            if (j is RevoluteJoint r)
-            {
-                var c = new RevoluteJoint(_bodies[r.BodyA], _bodies[r.BodyB], r.LocalAnchorA, r.LocalAnchorB, false)
-                {
-                    ReferenceAngle = r.ReferenceAngle,
-                    MotorSpeed = r.MotorSpeed,
-                    MaxMotorTorque = r.MaxMotorTorque,
-                    MotorEnabled = r.MotorEnabled,
-                };
-                c.SetLimits(r.LowerLimit, r.UpperLimit);
-                c.LimitEnabled = r.LimitEnabled;
-                copy = c;
-            }
-            else
-            {
-                var w = (WeldJoint)j;
-                copy = new WeldJoint(_bodies[w.BodyA], _bodies[w.BodyB], w.LocalAnchorA, w.LocalAnchorB, false) { ReferenceAngle = w.ReferenceAngle };
-            }
-            copy.CollideConnected = j.CollideConnected;
-            _world.Add(copy);
+            if (BareAether.CopyJoint(j, _bodies, _world) is not { } copy) continue;
             _joints[j] = copy;
             changed = true;
         }

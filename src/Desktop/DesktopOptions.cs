@@ -16,6 +16,7 @@ public sealed class DesktopOptions
     public string? Language;
     public string? DataDir;
     public bool Mute;
+    public string? AudioOut;
     public int WindowWidth = 1280;
     public int WindowHeight = 720;
     public bool Fullscreen;
@@ -40,6 +41,7 @@ public sealed class DesktopOptions
         ("--screenshot FILE", "save a PNG of the window at the end, or at --screenshot-at (its folder must exist)"),
         ("--screenshot-at SECONDS", "when to take the screenshot, in seconds of game time (0 or more)"),
         ("--mute", "no sound"),
+        ("--audio-out FILE", "write what the mixer plays to a WAV file instead of the sound card (also headless)"),
         ("--window WxH", $"window size in pixels, {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (default 1280x720)"),
         ("--fullscreen", "start in borderless fullscreen (F11 toggles it in the game)"),
         ("--msaa", "ask for 4x multisampling"),
@@ -72,6 +74,7 @@ public sealed class DesktopOptions
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--audio-out": o.AudioOut = Next(); if (string.IsNullOrEmpty(o.AudioOut)) { error = "--audio-out needs a file name"; return false; } break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--seed":

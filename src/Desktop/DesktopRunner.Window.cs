@@ -205,6 +205,9 @@ public sealed partial class DesktopRunner
         return 0;
     }
 
-    /// <summary>Headless runs keep the mixer silent: no device is opened.</summary>
-    private void StartAudioHeadless() => _log.Info("audio: headless run, silent");
+    /// <summary>Headless runs open no device: silent, or into the --audio-out file.</summary>
+    private void StartAudioHeadless()
+    {
+        if (_o.Mute || !StartAudioFile()) _log.Info("audio: headless run, silent");
+    }
 }

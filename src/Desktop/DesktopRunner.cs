@@ -202,6 +202,7 @@ public sealed partial class DesktopRunner
     private void StartAudio()
     {
         if (_o.Mute) { _log.Info("audio: muted (--mute)"); return; }
+        if (StartAudioFile()) return;
         var type = Type.GetType("QuillHaven.Desktop.Audio.DesktopAudio");
         var start = type?.GetMethod("Start", BindingFlags.Public | BindingFlags.Static, new[] { typeof(GameHost) });
         if (type is null || start is null)
@@ -223,8 +224,28 @@ public sealed partial class DesktopRunner
         catch (Exception e) { _log.Exception(e.InnerException ?? e, "audio pause"); }
     }
 
+    /// <summary>With --audio-out the mixer writes to a WAV file instead of the sound card.</summary>
+    private bool StartAudioFile()
+    {
+        if (_o.AudioOut is not { } path) return false;
+        var engine = QuillHaven.Host.Audio.AudioEngine.Of(_host);
+        var wav = new Audio.WavFileAudioBackend(path);
+        try { wav.Start(engine.Mixer.sampleRate); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"audio: cannot write '{path}': {e.Message}; running silent");
+            return true;
+        }
+        engine.UseBackend(wav);
+        _report.AudioRunning = true;
+        _log.Info($"audio: writing what plays to {Path.GetFullPath(path)} at {engine.Mixer.sampleRate} Hz");
+        return true;
+    }
+
     private void Finish()
     {
+        // the file's header gets its sizes when the output stops
+        if (QuillHaven.Host.Audio.AudioEngine.Of(_host).Backend is Audio.WavFileAudioBackend wav) wav.Stop();
         _report.LiveObjectsEnd = _host.LiveObjectCount();
         _report.SimulatedSeconds = _host.Time.unscaledTime;
         _report.WallSeconds = _wall.Elapsed.TotalSeconds;

@@ -34,6 +34,7 @@ public static class GameContent
         new BowmanDesign(),
         new WeaponDesigns(),
         new PracticeScene(),
+        new PlayingScene(),
         new MenuScenes(),
         new PanelPreviewScenes(),
         new PopupContent(),

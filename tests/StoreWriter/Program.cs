@@ -9,7 +9,9 @@ namespace QuillHaven.StoreWriter;
 /// money DB SEED: one frame at a time, buys health items with coins or earns coins through the game's
 /// currency code; prints "try C I" before a frame and "ack C I" once its commit returned, C and I being
 /// the balance and the item count the frame leaves.
-/// Both run until they are killed.
+/// gameover DB SEED: endless matches to game over and again; "try C" before the frame whose commit holds
+/// the game-over credit, "ack C" after it, "idle C" for each frame on the game-over panel.
+/// All three run until they are killed.
 /// probe DB [EARN [wait]]: opens the store as the game does, prints "coins N", "memory yes|no", "setaside NAME|none",
 /// then earns EARN coins (default 1) in a frame, saves, prints "unsaved N" and exits; store lines go to stderr.
 /// With "wait" it reads a line from stdin before earning and another before saving once more (and printing
@@ -31,6 +33,9 @@ public static class Program
             case "money":
                 int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
                 MoneyLoop.Run(store, seed, output);
+                return 0;
+            case "gameover":
+                GameOverLoop.Run(store, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1, output);
                 return 0;
             default:
                 return Usage();

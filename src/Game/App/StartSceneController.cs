@@ -12,11 +12,8 @@ namespace QuillHaven.App;
 /// </summary>
 public sealed class StartSceneController : Behaviour
 {
-    /// <summary>
-    /// Where Play leads. The endless match scene does not exist yet, so Play opens the practice range;
-    /// switch this to <see cref="GameSceneManager.PlayingScene"/> once it does.
-    /// </summary>
-    public const string PlaySceneName = "Practice";
+    /// <summary>Where Play leads: the endless match.</summary>
+    public const string PlaySceneName = GameSceneManager.PlayingScene;
 
     private sealed class Flags
     {

@@ -29,6 +29,51 @@ public sealed partial class AutomaticStickmanController
     }
 
     /// <summary>
+    /// Where a shot released at <paramref name="angle"/> aims: <see cref="getRandomPosition"/>, with a near miss moved
+    /// across the body's width to the end where its flight passes nearest the body. A slanting flight aimed at the
+    /// centre line just over the head still comes down through the back of it, and one just under the feet rises
+    /// through the front foot or the bow arm held ahead; passing clear at that end it clears the whole figure.
+    /// </summary>
+    public Vector2 destinationFor(RectTransform r, float randomHit, float angle)
+    {
+        var p = getRandomPosition(r, randomHit);
+        if (randomHit >= 0f || onPlatform(r)) return p;
+        var shooter = archer?.archer;
+        var points = shooter?.arrowPosition;
+        if (shooter is null || points is not { Length: > 0 } || points[0] == null || points[0].arrowPrefab is not { } projectile) return p;
+        var from = launchPoint(shooter);
+        var g = QuillHaven.Host.Physics.Physics2D.gravity * projectile.realGravityScale;
+        float rad = angle * Mathf.Deg2Rad;
+        var v = ArrowController.getForceByVector(new Vector2(MathF.Cos(rad), MathF.Sin(rad)), p - from, g);
+        if (float.IsNaN(v.X) || MathF.Abs(v.X) < 1e-3f) return p;
+        // the flight's slope as it passes the point
+        float t = (p.X - from.X) / v.X;
+        var passing = v + g * t;
+        float slope = passing.Y / passing.X;
+        float a = r.TransformPoint(new Vector2(r.rect.xMin, 0f)).X, b = r.TransformPoint(new Vector2(r.rect.xMax, 0f)).X;
+        float left = MathF.Min(a, b), right = MathF.Max(a, b);
+        bool over = p.Y > r.TransformPoint(r.rect.center).Y;
+        // rising to the right, the flight is lowest over the left end and highest over the right end
+        float lowEnd = slope > 0f ? left : right, highEnd = slope > 0f ? right : left;
+        return new Vector2(over ? lowEnd : highEnd, p.Y);
+    }
+
+    /// <summary>Where the shooter's projectiles leave: the start of its trajectory preview, else its first launch point.</summary>
+    public static Vector2 launchPoint(StickmanArcherController shooter)
+    {
+        if (shooter.guide is { } guide) return CentreOf(guide.transform);
+        var points = shooter.arrowPosition;
+        return points.Length > 0 && points[0] != null ? CentreOf(points[0].transform) : CentreOf(shooter.transform);
+    }
+
+    private static Vector2 CentreOf(Transform t)
+    {
+        if (t is RectTransform r) return r.TransformPoint(r.rect.center);
+        var p = t.position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
     /// The aimed height as a fraction of the target's height: for randomHit ≥ 0 uniform in
     /// [0.5 − h/2, 0.5 + h/2]; below 0, s uniform in [h, −h] gives s (below the feet) or s + 1 (above the head).
     /// </summary>

@@ -196,7 +196,7 @@ public sealed partial class AutomaticStickmanController : Behaviour
         var dest = new Vector3(float.NaN, float.NaN, 0f);
         if (destination != null && destination.archer is { } ra && ra && ra.transform is RectTransform r)
         {
-            var p = getRandomPosition(r, randomHit);
+            var p = destinationFor(r, randomHit, angle);
             dest = new Vector3(p, 0f);
         }
         shotReleased?.Invoke(force, angle, dest, randomHit);

@@ -8,6 +8,8 @@ public sealed partial class StickmanArcherController
     /// <summary>Shows the weapon objects of the current selection and re-reads the launch points.</summary>
     public void UpdateWeapon()
     {
+        // a weapon fitting swaps the preview with the weapon objects
+        _guideSearched = false;
         SetSpecialControllableSkill(SpecialControllableSkill);
         if (SpecialWeapon) SetRegisterWeapon(1);
         else setWeapon(weaponID);

@@ -50,7 +50,7 @@ public static class StickmanWeaponUpdateFunction
         var sourceArcher = Source.GetComponentInChildren<StickmanArcherController>(true);
         if (archer is null || sourceArcher is null) return;
         for (int i = 0; i < WeaponClips.Length; i++) ChangeClip(Archer, Source, WeaponClips[i]);
-        if (archer.anim is { } anim && sourceArcher.anim?.GetClip(StickmanArcherController.idleState) is { } idleClip) anim.clip = idleClip;
+        if (AnimOf(archer) is { } anim && AnimOf(sourceArcher)?.GetClip(StickmanArcherController.idleState) is { } idleClip) anim.clip = idleClip;
 
         archer.arrowLoadingTime = sourceArcher.arrowLoadingTime;
         archer.delayShot = sourceArcher.delayShot;
@@ -76,8 +76,8 @@ public static class StickmanWeaponUpdateFunction
     /// <summary>Replaces the clip <paramref name="clipName"/> with the design's, keeping how it was playing.</summary>
     public static void ChangeClip(GameObject Archer, GameObject Source, string clipName)
     {
-        var anim = Archer.GetComponentInChildren<StickmanArcherController>(true)?.anim;
-        var clip = Source.GetComponentInChildren<StickmanArcherController>(true)?.anim?.GetClip(clipName);
+        var anim = AnimOf(Archer.GetComponentInChildren<StickmanArcherController>(true));
+        var clip = AnimOf(Source.GetComponentInChildren<StickmanArcherController>(true))?.GetClip(clipName);
         if (anim is null || clip is null) return;
         var old = anim[clipName];
         bool playing = old is not null && old.enabled;
@@ -93,6 +93,10 @@ public static class StickmanWeaponUpdateFunction
         state.normalizedTime = float.IsNaN(time) ? 0f : time;
         if (playing) anim.Play(clipName, PlayMode.StopSameLayer);
     }
+
+    // a design template is never woken, so its archer has not looked up its clip player yet
+    private static Animation? AnimOf(StickmanArcherController? archer)
+        => archer is null ? null : archer.anim ?? archer.GetComponent<Animation>() ?? archer.GetComponentInChildren<Animation>(true);
 
     private static void CopyRegister(GameObject Archer, GameObject Source, WeaponRegister register)
     {

@@ -12,8 +12,8 @@ public static class CurrencyHud
 
     public static (CoinViewController Coins, DiamondController Diamonds) Build(Transform canvas)
     {
-        var coins = Counter(canvas, "Coins", new Vector2(-250f, -40f), Gold, ImageShape.Circle).AddComponent<CoinViewController>();
-        var diamonds = Counter(canvas, "Diamonds", new Vector2(-80f, -40f), Gem, ImageShape.Polygon).AddComponent<DiamondController>();
+        var coins = Counter(canvas, "Coins", new Vector2(-274f, -44f), Gold, ImageShape.Circle).AddComponent<CoinViewController>();
+        var diamonds = Counter(canvas, "Diamonds", new Vector2(-100f, -44f), Gem, ImageShape.Polygon).AddComponent<DiamondController>();
         return (coins, diamonds);
     }
 

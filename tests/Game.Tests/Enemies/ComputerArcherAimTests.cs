@@ -12,14 +12,10 @@ public class ComputerArcherAimTests
     private static readonly float[] Xs = { 300f, 420f, 540f };
     private static readonly float[] Raise = { 0f, 90f, 180f };
 
-    // A near miss aims at the rival's centre line up to a body height below its feet or above its head; a shot
-    // that comes down through that line can still clip the bow arm held ahead of the body or the back of the
-    // head, because the figure reaches past its rectangle there. Measured at this seed: 187 of 200 near misses
-    // miss (93.5 %), short of 95 %; the floor below keeps that from getting worse.
     [Theory]
-    [InlineData(1f, true, 190)]
-    [InlineData(-1f, false, 185)]
-    public void Of_200_seeded_shots_the_perfect_ones_land_and_the_near_misses_miss(float randomHit, bool shouldHit, int atLeast)
+    [InlineData(1f, true)]
+    [InlineData(-1f, false)]
+    public void Of_200_seeded_shots_the_perfect_ones_land_and_the_near_misses_miss(float randomHit, bool shouldHit)
     {
         using var f = new PracticeFixture();
         var ai = f.Enemy.GetComponentInParent<AutomaticStickmanController>()!;
@@ -51,7 +47,7 @@ public class ComputerArcherAimTests
                 var (force, n, _) = ai.decide(player);
                 float angle = ai.normalizedToAngle(n);
                 archer.bowling(1f, n);
-                var dest = ai.getRandomPosition(target, randomHit);
+                var dest = ai.destinationFor(target, randomHit, angle);
                 archer.shot(force, angle, new Vector3(dest, 0f));
                 shots++;
             }
@@ -60,6 +56,35 @@ public class ComputerArcherAimTests
         }
         Assert.Equal(200, shots);
         int asAimed = shouldHit ? landed.Count : shots - landed.Count;
-        Assert.True(asAimed >= atLeast, $"{asAimed} of {shots} landed as aimed ({landed.Count} hits)");
+        Assert.True(asAimed >= 190, $"{asAimed} of {shots} landed as aimed ({landed.Count} hits)");
+    }
+
+    // the near misses aim just outside the body's rectangle, so the figure must never reach past it
+    [Fact]
+    public void The_body_rectangle_covers_the_figure_in_every_aiming_pose_of_every_weapon()
+    {
+        using var f = new PracticeFixture();
+        for (int weapon = 0; weapon < QuillHaven.Economy.WeaponPref.weapons.Length; weapon++)
+        {
+            f.Practice.pickWeapon(weapon);
+            f.H.StepFrames(2);
+            var archer = f.Player.archer!;
+            var r = (RectTransform)archer.transform;
+            foreach (float n in new[] { -1f, 0f, 0.25f, 0.5f, 0.75f, 1f })
+            {
+                if (n < 0f) archer.idle();
+                else archer.bowling(1f, n);
+                f.H.StepFrames(2);
+                foreach (var c in archer.GetComponentsInChildren<QuillHaven.Host.Physics.Collider2D>(false))
+                {
+                    if (c.GetComponentInParent<ArrowController>(true) != null) continue;
+                    var b = c.bounds;
+                    var lo = r.InverseTransformPoint(new Vector3(b.min.X, b.min.Y, 0f));
+                    var hi = r.InverseTransformPoint(new Vector3(b.max.X, b.max.Y, 0f));
+                    string where = $"weapon {weapon}, n {n}: {c.transform.parent?.name} [{lo.X:F1}, {hi.X:F1}] x [{lo.Y:F1}, {hi.Y:F1}] in {r.rect}";
+                    Assert.True(lo.X >= r.rect.xMin && hi.X <= r.rect.xMax && lo.Y >= r.rect.yMin && hi.Y <= r.rect.yMax, where);
+                }
+            }
+        }
     }
 }

@@ -51,6 +51,57 @@ public class WeaponRangeTests
         Assert.Equal(PracticeController.DifficultySteps[0], f.Practice.difficultyBase);
     }
 
+    // the old weapon goes only at the end of the frame; the preview must already be the new weapon's
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_refit_hands_out_the_new_weapons_trajectory_preview_in_the_same_frame(int weapon)
+    {
+        using var f = new PracticeFixture();
+        var archer = f.Player.archer!;
+        var before = archer.guide;
+        Assert.NotNull(before);
+        f.Practice.pickWeapon(weapon);
+        var after = archer.guide;
+        Assert.NotNull(after);
+        Assert.NotSame(before, after);
+        Assert.True(after!.transform.IsChildOf(archer.transform));
+    }
+
+    // regression: a design template is never woken, so the refit found no clips on it and a thrower kept the
+    // bow's; its throw then let go from the cocked hand, away from where its preview starts
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void A_refitted_weapon_brings_its_clips_and_lets_go_where_its_preview_starts(int weapon)
+    {
+        using var f = new PracticeFixture();
+        f.Practice.enemiesShoot = false;
+        f.Practice.pickWeapon(weapon);
+        f.H.StepFrames(2);
+        var archer = f.Player.archer!;
+        var design = QuillHaven.Body.StickmanUpdater.LoadDesign(WeaponPref.weapons[weapon].resourceName)!;
+        var designAnim = design.GetComponentInChildren<StickmanArcherController>(true)!.GetComponent<QuillHaven.Host.Animation.Animation>()!;
+        foreach (var clip in StickmanWeaponUpdateFunction.WeaponClips) Assert.Same(designAnim.GetClip(clip), archer.anim!.GetClip(clip));
+        f.Drag(Vector2.Zero, new Vector2(120f, 60f), release: false);
+        f.H.StepFrames(3);
+        var previewStart = PracticeFixture.Centre(archer.guide!.transform);
+        var left = new List<Vector2>();
+        archer.OnArrowShoot.AddListener(() =>
+        {
+            foreach (var a in f.Arrows) if (a.status == ArrowStatus.simulating) left.Add(PracticeFixture.Centre(a.transform));
+        });
+        f.Input.PointerUpScreen();
+        f.H.RunSeconds(0.5);
+        var first = Assert.Single(left);
+        Assert.True(Vector2.Distance(previewStart, first) < 1f, $"preview starts at {previewStart}, the projectile left at {first}");
+    }
+
     // regression: the refit's memory release used to reset the time scale in the middle of a match
     [Fact]
     public void Refitting_a_weapon_leaves_the_time_scale_and_the_cached_sounds_alone()

@@ -11,8 +11,8 @@ public class SceneFlowTests
         { "startMenu", GameSceneManager.StartScene },
         { "practice", "Practice" },
         { "reload", GameSceneManager.StartScene },
+        { "playingScene", GameSceneManager.PlayingScene },
         // scenes that do not exist yet lead to the start screen
-        { "playingScene", GameSceneManager.StartScene },
         { "trialScene", GameSceneManager.StartScene },
         { "spin", GameSceneManager.StartScene },
     };

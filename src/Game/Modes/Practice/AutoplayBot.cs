@@ -14,6 +14,9 @@ namespace QuillHaven.Modes.Practice;
 public sealed class AutoplayBot : Behaviour
 {
     public PracticeController? practice;
+    /// <summary>Another match's player, target and console, when the bot plays other than the range.</summary>
+    public Func<StickmanArcherCharacter?>? playerOf, targetOf;
+    public Func<DragConsoleController?>? consoleOf;
     /// <summary>Kills with one weapon before the next is taken.</summary>
     public int killsPerWeapon = 2;
     /// <summary>Seconds with one weapon before the next is taken, kills or not.</summary>
@@ -26,6 +29,14 @@ public sealed class AutoplayBot : Behaviour
     public float headShare = 0.6f;
     /// <summary>Where in the console the drag starts (console units).</summary>
     public Vector2 dragStart = Vector2.Zero;
+    /// <summary>
+    /// A catalogue id: the bot plays only that weapon (for screenshots of one weapon). Below 0 it takes the
+    /// environment's <see cref="WeaponVariable"/>, and without one it plays every weapon in turn.
+    /// </summary>
+    public int weapon = -1;
+
+    /// <summary>Names the one weapon to play (a catalogue id, 0 to 7).</summary>
+    public const string WeaponVariable = "QUILLHAVEN_AUTOPLAY_WEAPON";
 
     [RuntimeState] private ScriptedInput? _input;
     [RuntimeState] private float _flightTime;
@@ -34,11 +45,13 @@ public sealed class AutoplayBot : Behaviour
     [RuntimeState] private int _killsAtPick;
     [RuntimeState] private float _pickedAt;
 
-    private DragConsoleController? console => practice?.console;
+    private DragConsoleController? console => consoleOf?.Invoke() ?? practice?.console;
 
     protected override void Start()
     {
         _input = ScriptedInput.Install(Host);
+        if (weapon < 0) weapon = weaponFrom(Environment.GetEnvironmentVariable(WeaponVariable));
+        if (weapon >= 0) practice?.pickWeapon(weapon);
         StartCoroutine(Play());
     }
 
@@ -48,8 +61,8 @@ public sealed class AutoplayBot : Behaviour
         while (true)
         {
             NextWeaponWhenDue();
-            var archer = practice?.player?.archer;
-            var target = practice?.enemy;
+            var archer = (playerOf?.Invoke() ?? practice?.player)?.archer;
+            var target = targetOf?.Invoke() ?? practice?.enemy;
             if (archer is null || console == null || target is null || target.archer is not { alive: true } || !archer.isShootable() || archer.inShooting)
             {
                 yield return null;
@@ -74,10 +87,20 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
+    /// <summary>The weapon an environment value names: a catalogue id; anything else (logged) or nothing gives −1.</summary>
+    public static int weaponFrom(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return -1;
+        if (int.TryParse(value.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)
+            && id >= 0 && id < Economy.WeaponPref.weapons.Length) return id;
+        Log.Warn($"{WeaponVariable}=\"{value}\" is not a weapon id (0 to {Economy.WeaponPref.weapons.Length - 1}); playing every weapon");
+        return -1;
+    }
+
     private void NextWeaponWhenDue()
     {
         var p = practice;
-        if (p is null) return;
+        if (p is null || weapon >= 0) return;
         if (p.kills - _killsAtPick < killsPerWeapon && Time.time - _pickedAt < secondsPerWeapon) return;
         if (p.player?.archer is { inShooting: true }) return;
         _killsAtPick = p.kills;
@@ -135,7 +158,8 @@ public sealed class AutoplayBot : Behaviour
         drag = Vector2.Zero;
         var points = archer.arrowPosition;
         if (points.Length == 0 || points[0] == null || points[0].arrowPrefab == null) return false;
-        var from = CentreOf(points[0].transform);
+        // the projectile leaves where the preview starts: a thrower's cocked hand is not where it lets go
+        var from = archer.guide is { } guide ? CentreOf(guide.transform) : CentreOf(points[0].transform);
         var aimAt = TargetPoint(target, head);
         var gravity = QuillHaven.Host.Physics.Physics2D.gravity * points[0].arrowPrefab!.realGravityScale;
         bool left = archer.transform.lossyScale.X < 0f;

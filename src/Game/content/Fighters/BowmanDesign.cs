@@ -37,7 +37,7 @@ public sealed class BowmanDesign : IContentModule
     private static GameObject BuildDot()
     {
         var dot = GameObject.CreateUI(DotName);
-        ((RectTransform)dot.transform).sizeDelta = new Vector2(6f, 6f);
+        ((RectTransform)dot.transform).sizeDelta = new Vector2(7f, 7f);
         var img = dot.AddComponent<Image>();
         img.shape = ImageShape.Circle;
         img.raycastTarget = false;

@@ -32,8 +32,14 @@ public static partial class StickmanSkeleton
     /// <summary>Height of the hip above the soles when standing, in canvas units.</summary>
     public const float HipHeight = 54f;
 
-    /// <summary>Height of the standing figure, soles to the top of the head, and the width of its rectangle.</summary>
-    public const float FigureHeight = 132f;
+    /// <summary>
+    /// The body's rectangle around the hip: it covers the figure in every aiming pose, since the computer archer
+    /// aims its near misses just outside it. The feet reach a little below the hip height, a raised hand
+    /// over the head, a cocked throwing arm behind the body and the bow arm well ahead of it.
+    /// </summary>
+    public const float ReachBelow = 59f, ReachAbove = 83f, ReachBehind = 39f, ReachAhead = 62f;
+
+    /// <summary>Width of the fighter's own rectangle, the space it takes on the ground.</summary>
     public const float BodyWidth = 60f;
 
     /// <summary>Colour of the sticks.</summary>
@@ -91,11 +97,11 @@ public static partial class StickmanSkeleton
     {
         var root = GameObject.CreateUI(Root, parent);
         var rootRt = (RectTransform)root.transform;
-        // the body's rectangle covers the standing figure; its pivot, the origin of the bones, is the hip, which
+        // the body's rectangle covers the figure; its pivot, the origin of the bones, is the hip, which
         // stands HipHeight above the bottom (the feet) of the parent's rectangle
         rootRt.anchorMin = rootRt.anchorMax = new Vector2(0.5f, 0f);
-        rootRt.sizeDelta = new Vector2(BodyWidth, FigureHeight);
-        rootRt.pivot = new Vector2(0.5f, HipHeight / FigureHeight);
+        rootRt.sizeDelta = new Vector2(ReachBehind + ReachAhead, ReachBelow + ReachAbove);
+        rootRt.pivot = new Vector2(ReachBehind / (ReachBehind + ReachAhead), ReachBelow / (ReachBelow + ReachAbove));
         rootRt.anchoredPosition = new Vector2(0f, HipHeight);
         var made = new Dictionary<string, (RectTransform bone, RectTransform image, StickmanBone def)>();
         foreach (var def in Bones)

@@ -118,7 +118,10 @@ public static class WeaponDesign
         }
     }
 
-    /// <summary>The trajectory preview: 16 dots over 1.1 s of flight, shrinking and fading, hidden until aiming.</summary>
+    /// <summary>
+    /// The trajectory preview: 16 dots over 1.1 s of flight, shrinking and fading, hidden until aiming. The far
+    /// dots keep half their size and opacity, so the end of the flight still reads against the pale sky.
+    /// </summary>
     public static BowGuideController Guide(Transform parent, Vector2 at)
     {
         var guide = GameObject.CreateUI("Guide", parent);
@@ -127,8 +130,8 @@ public static class WeaponDesign
         g.dotPrefab = Resources.Load(BowmanDesign.DotName);
         g.numberOfDot = 16;
         g.previewTime = 1.1f;
-        g.scaleCurve = new AnimationCurve(new Keyframe(0f, 1f, -0.6f, -0.6f), new Keyframe(1f, 0.4f, -0.6f, -0.6f));
-        g.colorCurve = new AnimationCurve(new Keyframe(0f, 0.9f, -0.8f, -0.8f), new Keyframe(1f, 0.1f, -0.8f, -0.8f));
+        g.scaleCurve = new AnimationCurve(new Keyframe(0f, 1f, -0.45f, -0.45f), new Keyframe(1f, 0.55f, -0.45f, -0.45f));
+        g.colorCurve = new AnimationCurve(new Keyframe(0f, 0.95f, -0.45f, -0.45f), new Keyframe(1f, 0.5f, -0.45f, -0.45f));
         guide.SetActive(false);
         return g;
     }

@@ -28,6 +28,8 @@ public sealed class MenuScenes : IContentModule
         rain = RainFall.Build(background.transform, 90, seed: 7).gameObject;
         rain.SetActive(false);
         menu = Canvas.Create("Menu", UiStyle.MenuCanvas).transform;
+        Modes.Endless.SceneSwitchTimer.Install();
+        if (GameBoot.CurrentOptions.Autoplay) Modes.Endless.EndlessAutoplay.Ensure();
     }
 
     private static void BuildHello(Scene scene)

@@ -8,27 +8,27 @@ namespace QuillHaven.Content.Ui;
 /// <summary>The weapon range's heads-up display: title, tally, enemy level and deaths, a hint, and the weapon buttons along the bottom.</summary>
 public static class PracticeHud
 {
-    public static readonly Color Ink = Style.Ink;
+    public static readonly Color Ink = UiStyle.Ink;
 
     /// <summary>One weapon button's size; eight of them with their gaps span the screen's width.</summary>
     public static readonly Vector2 ButtonSize = new(146f, 58f);
 
     public static void Build(Transform canvas, PracticeController practice)
     {
-        var title = Label(canvas, "Title", GameLanguage.getText("UIPractice"), Style.TitleSize, new Vector2(0f, 318f), new Vector2(600f, 50f));
+        var title = Label(canvas, "Title", GameLanguage.getText("UIPractice"), UiStyle.HudTitleSize, new Vector2(0f, 318f), new Vector2(600f, 50f));
         title.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPractice";
         title.color = Ink;
-        var tally = Label(canvas, "Tally", "", Style.BodySize, new Vector2(0f, 278f), new Vector2(900f, 34f));
+        var tally = Label(canvas, "Tally", "", UiStyle.HudBodySize, new Vector2(0f, 278f), new Vector2(900f, 34f));
         tally.color = Ink;
         tally.gameObject.AddComponent<PracticeTally>().label = tally;
-        var status = Label(canvas, "Status", "", Style.SmallSize, new Vector2(0f, 246f), new Vector2(900f, 28f));
+        var status = Label(canvas, "Status", "", UiStyle.HudSmallSize, new Vector2(0f, 246f), new Vector2(900f, 28f));
         status.color = Ink;
         var statusView = status.gameObject.AddComponent<PracticeStatus>();
         statusView.label = status;
         statusView.practice = practice;
-        var hint = Label(canvas, "Hint", GameLanguage.getText("UIPracticeHint"), Style.TinySize, new Vector2(0f, -276f), new Vector2(1200f, 24f));
+        var hint = Label(canvas, "Hint", GameLanguage.getText("UIPracticeHint"), UiStyle.HudTinySize, new Vector2(0f, -276f), new Vector2(1200f, 24f));
         hint.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPracticeHint";
-        hint.color = Style.Muted;
+        hint.color = UiStyle.HudMuted;
         WeaponButtons(canvas, practice);
     }
 
@@ -41,7 +41,7 @@ public static class PracticeHud
         {
             var weapon = WeaponPref.weapons[i];
             var go = GameObject.CreateUI("Weapon" + (i + 1), bar.transform);
-            var plate = Style.Plate(go, Style.Panel);
+            var plate = UiStyle.Plate(go, UiStyle.HudPlate);
             plate.raycastTarget = true;
             var key = GameObject.CreateUI("Key", go.transform);
             var krt = (RectTransform)key.transform;
@@ -50,10 +50,10 @@ public static class PracticeHud
             krt.anchoredPosition = new Vector2(20f, 0f);
             var badge = key.AddComponent<Image>();
             badge.shape = ImageShape.Circle;
-            badge.color = Style.PanelEdge;
+            badge.color = UiStyle.HudPlateEdge;
             badge.raycastTarget = false;
-            Style.Label(key.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Style.TinySize, Color.white);
-            var name = Style.Label(go.transform, "Name", weapon.name, 16, Color.white);
+            UiStyle.FillLabel(key.transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.HudTinySize, Color.white);
+            var name = UiStyle.FillLabel(go.transform, "Name", weapon.name, 16, Color.white);
             var nrt = (RectTransform)name.transform;
             nrt.offsetMin = new Vector2(36f, 0f);
             nrt.offsetMax = new Vector2(-4f, 0f);
@@ -66,17 +66,17 @@ public static class PracticeHud
             pick.index = i;
             pick.plate = plate;
             pick.label = name;
-            pick.normalColor = Style.Panel;
-            pick.selectedColor = Style.Accent;
+            pick.normalColor = UiStyle.HudPlate;
+            pick.selectedColor = UiStyle.Accent;
             pick.normalText = Color.white;
-            pick.selectedText = Style.Ink;
+            pick.selectedText = UiStyle.Ink;
             pick.badge = badge;
-            pick.normalBadge = Style.PanelEdge;
-            pick.selectedBadge = Style.AccentDark;
+            pick.normalBadge = UiStyle.HudPlateEdge;
+            pick.selectedBadge = UiStyle.AccentDark;
             button.onClick.AddListener(pick.Pick);
             rects.Add((RectTransform)go.transform);
         }
-        Style.Row(rects, ButtonSize, Style.Spacing * 0.6f, new Vector2(0f, -360f + Style.Margin + ButtonSize.Y * 0.5f));
+        UiStyle.Row(rects, ButtonSize, UiStyle.HudSpacing * 0.6f, new Vector2(0f, -360f + UiStyle.HudMargin + ButtonSize.Y * 0.5f));
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 at, Vector2 box)

@@ -82,4 +82,67 @@ public static class UiStyle
     public const int PanelEscapeOrder = 10;
     public const int PopupEscapeOrder = 100;
     public const int RewardBreakEscapeOrder = 1000;
+
+    // the in-match heads-up display: smaller type and plates that keep the arena in view
+    /// <summary>Light ground of a heads-up plate's key badge.</summary>
+    public static readonly Color Paper = Color.FromBytes(0xF7, 0xF3, 0xE8);
+    /// <summary>The picked heads-up button.</summary>
+    public static readonly Color Accent = Color.FromBytes(0xF2, 0xA5, 0x3A);
+    public static readonly Color AccentDark = Color.FromBytes(0xB8, 0x6B, 0x12);
+    /// <summary>A see-through plate over the arena.</summary>
+    public static readonly Color HudPlate = new(0.08f, 0.11f, 0.16f, 0.78f);
+    public static readonly Color HudPlateEdge = new(1f, 1f, 1f, 0.18f);
+    public static readonly Color HudMuted = new(1f, 1f, 1f, 0.72f);
+
+    public const int HudTitleSize = 34;
+    public const int HudBodySize = 24;
+    public const int HudSmallSize = 18;
+    public const int HudTinySize = 15;
+
+    /// <summary>Gap between neighbouring heads-up controls, and a heads-up plate's inner margin.</summary>
+    public const float HudSpacing = 10f;
+    public const float HudMargin = 16f;
+    /// <summary>Rounded corners of heads-up plates.</summary>
+    public const float HudCorner = 12f;
+
+    /// <summary>A rounded heads-up plate.</summary>
+    public static Image Plate(GameObject go, Color color)
+    {
+        var img = go.GetComponent<Image>() ?? go.AddComponent<Image>();
+        img.shape = ImageShape.RoundedRectangle;
+        img.cornerRadius = HudCorner;
+        img.color = color;
+        return img;
+    }
+
+    /// <summary>A label filling its rectangle.</summary>
+    public static Text FillLabel(Transform parent, string name, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = align;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>Places <paramref name="children"/> side by side, centred on <paramref name="centre"/>, each <paramref name="size"/> wide and <paramref name="gap"/> apart.</summary>
+    public static void Row(IReadOnlyList<RectTransform> children, Vector2 size, float gap, Vector2 centre)
+    {
+        float total = children.Count * size.X + (children.Count - 1) * gap;
+        float x = centre.X - total * 0.5f + size.X * 0.5f;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].sizeDelta = size;
+            children[i].anchoredPosition = new Vector2(x, centre.Y);
+            x += size.X + gap;
+        }
+    }
 }

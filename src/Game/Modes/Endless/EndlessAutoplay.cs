@@ -1,0 +1,160 @@
+using System.Collections;
+using QuillHaven.App;
+using QuillHaven.Core;
+using QuillHaven.Economy;
+using QuillHaven.Host.Input;
+using QuillHaven.Host.Platform;
+using QuillHaven.Modes.Practice;
+
+namespace QuillHaven.Modes.Endless;
+
+/// <summary>
+/// Plays the game for --autoplay from the opening screen on: presses Enter on the opening and start
+/// screens (Play has the focus first), plays each endless match with the range's shooting bot, takes or
+/// declines the save-me with the keys a player would press, and at game over goes again or home, in
+/// turn. It lives across scenes; every key goes through the host's scripted input.
+/// </summary>
+public sealed class EndlessAutoplay : Behaviour
+{
+    /// <summary>Seconds a screen shows before the bot presses its button.</summary>
+    public float menuPause = 1.2f;
+    /// <summary>Seconds the bot thinks over the save-me offer.</summary>
+    public float saveMePause = 2f;
+    /// <summary>Share of save-me offers the bot takes.</summary>
+    public float takeSaveMe = 0.5f;
+    public float gameOverPause = 2.5f;
+
+    public const string TakenCounter = "autoplay.saveMeTaken";
+    public const string DeclinedCounter = "autoplay.saveMeDeclined";
+
+    private sealed class Holder { public EndlessAutoplay? bot; }
+
+    [RuntimeState] private int _gameOvers;
+    [RuntimeState] private AutomaticSpawnController[] _spawners = Array.Empty<AutomaticSpawnController>();
+    [RuntimeState] private PlayingSceneController? _spawnersOf;
+
+    /// <summary>Creates the bot once per host; it survives scene changes.</summary>
+    public static EndlessAutoplay Ensure()
+    {
+        var holder = GameHost.Current.Service(static _ => new Holder());
+        if (holder.bot != null) return holder.bot;
+        var go = new GameObject("Endless Autoplay");
+        DontDestroyOnLoad(go);
+        holder.bot = go.AddComponent<EndlessAutoplay>();
+        return holder.bot;
+    }
+
+    protected override void Start() => StartCoroutine(Run());
+
+    private ScriptedInput Keys => PlatformServices.Of(Host).InputSource as ScriptedInput ?? ScriptedInput.Install(Host);
+
+    private IEnumerator Run()
+    {
+        while (true)
+        {
+            string scene = Host.Scenes.activeScene.name;
+            if (scene == GameSceneManager.HelloScreen || scene == GameSceneManager.StartScene)
+            {
+                yield return new WaitForSecondsRealtime(menuPause);
+                if (Host.Scenes.activeScene.name == scene) yield return Press(KeyCode.Return);
+                yield return WaitForSceneOtherThan(scene, 5f);
+            }
+            else if (scene == GameSceneManager.PlayingScene && PlayingSceneController.i is { } match) yield return PlayMatch(match);
+            else yield return null;
+        }
+    }
+
+    private IEnumerator WaitForSceneOtherThan(string scene, float seconds)
+    {
+        float until = Time.realtimeSinceStartup + seconds;
+        while (Host.Scenes.activeScene.name == scene && Time.realtimeSinceStartup < until) yield return null;
+    }
+
+    private IEnumerator PlayMatch(PlayingSceneController match)
+    {
+        var shooter = match.gameObject.AddComponent<AutoplayBot>();
+        shooter.playerOf = CurrentPlayer;
+        shooter.targetOf = CurrentTarget;
+        shooter.consoleOf = CurrentConsole;
+        bool offered = false;
+        while (match != null && PlayingSceneController.i == match)
+        {
+            if (!offered && match.saveMeMenu is { isOpen: true } saveMe)
+            {
+                offered = true;
+                yield return new WaitForSeconds(saveMePause);
+                if (saveMe != null && saveMe.isOpen) yield return AnswerSaveMe(saveMe);
+            }
+            else if (match.gameOverMenu is { } over && over.gameObject.activeInHierarchy && over.isFilled)
+            {
+                yield return new WaitForSecondsRealtime(gameOverPause);
+                if (match == null || PlayingSceneController.i != match) yield break;
+                _gameOvers++;
+                // Enter plays again (it has the focus first), Escape goes home
+                yield return Press(_gameOvers % 2 == 1 ? KeyCode.Return : KeyCode.Escape);
+                yield return new WaitForSecondsRealtime(0.5f);
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    // the first button pays with coins, the next watches the reward break; Escape declines
+    private IEnumerator AnswerSaveMe(SaveMeMenuController saveMe)
+    {
+        if (Rng.value >= takeSaveMe)
+        {
+            Host.Counters.Increment(DeclinedCounter);
+            yield return Press(KeyCode.Escape);
+            yield break;
+        }
+        Host.Counters.Increment(TakenCounter);
+        if (GamePref.getCoin() < saveMe.coinCost) yield return Press(KeyCode.DownArrow);
+        yield return Press(KeyCode.Return);
+    }
+
+    private IEnumerator Press(KeyCode key)
+    {
+        Keys.KeyDown(key);
+        yield return null;
+        Keys.KeyUp(key);
+        yield return null;
+    }
+
+    private static StickmanArcherCharacter? CurrentPlayer() => PlayingSceneController.i?.player;
+
+    [RuntimeState] private GameObject? _consoleOf;
+    [RuntimeState] private DragConsoleController? _console;
+
+    // kept once found: a shot under way still reads the console after the player's death removed it
+    private DragConsoleController? CurrentConsole()
+    {
+        var group = PlayingSceneController.i?.playingStickman;
+        if (group != null && group != _consoleOf)
+        {
+            _consoleOf = group;
+            _console = group.GetComponentInChildren<DragConsoleController>();
+        }
+        return _console;
+    }
+
+    // the living enemy of the main spawner, else of the centre or the side one
+    private StickmanArcherCharacter? CurrentTarget()
+    {
+        var match = PlayingSceneController.i;
+        if (match == null) return null;
+        if (_spawnersOf != match)
+        {
+            _spawnersOf = match;
+            _spawners = new[] { match.mainAutomatic!, match.AutomaticStickmanCenter!, match.AutomaticStickmanSide! };
+        }
+        for (int n = 0; n < _spawners.Length; n++)
+        {
+            var s = _spawners[n];
+            if (s == null || s.currentStickman == null) continue;
+            var enemy = s.currentStickman.GetComponent<Body.StickmanUpdater>()?.stickman;
+            if (enemy != null && enemy.archer is { alive: true }) return enemy;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using QuillHaven.Body;
+using QuillHaven.Core;
+using QuillHaven.Host.Ui;
+
+namespace QuillHaven.Modes.Endless;
+
+public sealed partial class PlayingSceneController
+{
+    public const string TwoStickmanGroupName = "TwoAutomaticStickman";
+
+    [RuntimeState] private bool _destroyable;
+    [RuntimeState] private AutomaticSpawnController? _periodMain;
+    [RuntimeState] private AutomaticSpawnController? _periodSub;
+
+    /// <summary>Builds the center and side spawners from the main one, placed by the group's two placeholders.</summary>
+    public void InitializeStickman()
+    {
+        var group = GameObject.Find(TwoStickmanGroupName);
+        if (group == null || mainAutomatic == null || group.transform.childCount < 2) return;
+        var g = group.transform;
+        var sidePlace = g.GetChild(0);
+        var centerPlace = g.GetChild(1);
+        AutomaticStickmanCenter = Instantiate(mainAutomatic.gameObject, g, false).GetComponent<AutomaticSpawnController>();
+        AutomaticStickmanSide = Instantiate(AutomaticStickmanCenter!.gameObject, g, false).GetComponent<AutomaticSpawnController>();
+        AutomaticStickmanCenter.name = "AutomaticStickmanCenter";
+        AutomaticStickmanSide!.name = "AutomaticStickmanSide";
+        Place(AutomaticStickmanCenter.transform, centerPlace);
+        Place(AutomaticStickmanSide.transform, sidePlace);
+        WireSpawner(AutomaticStickmanCenter);
+        WireSpawner(AutomaticStickmanSide);
+        group.name += "[Updated]";
+        Destroy(sidePlace.gameObject);
+        Destroy(centerPlace.gameObject);
+    }
+
+    private static void Place(Transform spawner, Transform place)
+    {
+        if (spawner is RectTransform to && place is RectTransform from)
+        {
+            to.anchorMin = from.anchorMin;
+            to.anchorMax = from.anchorMax;
+            to.pivot = from.pivot;
+            to.offsetMin = from.offsetMin;
+            to.offsetMax = from.offsetMax;
+        }
+        spawner.position = place.position;
+        spawner.localRotation = place.localRotation;
+        spawner.localScale = place.localScale;
+    }
+
+    // every spawner's enemies score, fall as corpses and are tuned to their design; the copies' events start empty
+    private void WireSpawner(AutomaticSpawnController s)
+    {
+        s.dieEvent.RemoveAllListeners();
+        s.dieEvent.AddListener(addScore);
+        s.dieEvent.AddListener(EnemyFell);
+        s.onNewStickman.RemoveAllListeners();
+        s.onNewStickman.AddListener(TuneEnemy);
+        s.onAStickmanDie.RemoveAllListeners();
+    }
+
+    private void TuneEnemy(StickmanUpdater updater)
+    {
+        if (updater.stickman is { } fighter) fighter.name = "Enemy " + updater.stickmanName;
+        if (tuneEnemy != null && updater.GetComponent<AutomaticStickmanController>() is { } ai) tuneEnemy(ai, updater.stickmanName);
+    }
+
+    private void EnemyFell(StickmanArcherCharacter dead)
+    {
+        // the next enemy may stand where this one fell: keep the corpse from shoving it
+        ToCorpseLayer(dead.transform);
+        if (dead.archer is { } body) ToCorpseLayer(body.transform);
+        var updater = dead.GetComponentInParent<StickmanUpdater>();
+        if (updater != null) Destroy(updater.gameObject, enemyRemoveDelay);
+    }
+
+    private static void ToCorpseLayer(Transform t)
+    {
+        if (t.gameObject.layer == enemyLayer) t.gameObject.layer = corpseLayer;
+        for (int n = 0; n < t.childCount; n++) ToCorpseLayer(t.GetChild(n));
+    }
+
+    // a main-spawner enemy died: when the count-down has run out, two enemies at a time for a while
+    private void OnMainEnemyDie(StickmanUpdater updater)
+    {
+        if (TwoStickanGeneratePeriod > 0f) return;
+        if (AutomaticStickmanCenter == null || AutomaticStickmanSide == null || mainAutomatic == null) return;
+        TwoStickanGeneratePeriod = DrawPeriod();
+        mainAutomatic.Spawn(false);
+        bool centerLeads = Rng.Range(0, 2) == 1;
+        _periodMain = centerLeads ? AutomaticStickmanCenter : AutomaticStickmanSide;
+        _periodSub = centerLeads ? AutomaticStickmanSide : AutomaticStickmanCenter;
+        _destroyable = false;
+        WireSpawner(_periodMain);
+        WireSpawner(_periodSub);
+        _periodMain.onNewStickman.AddListener(PeriodMainArrived);
+        _periodMain.onAStickmanDie.AddListener(PeriodEnemyDied);
+        _periodSub.onAStickmanDie.AddListener(PeriodEnemyDied);
+        _periodSub.Spawn(true);
+        StartCoroutine(StartLater(_periodMain, Rng.Range(0f, 10f)));
+    }
+
+    private void PeriodMainArrived(StickmanUpdater updater) => _destroyable = true;
+
+    private void PeriodEnemyDied(StickmanUpdater updater)
+    {
+        if (_periodMain == null || _periodSub == null) return;
+        var from = updater.GetComponentInParent<AutomaticSpawnController>();
+        if (_destroyable && from != null) from.Spawn(false);
+        if (!_periodMain.Spawning && !_periodSub.Spawning && mainAutomatic != null) StartCoroutine(StartLater(mainAutomatic, 2f));
+    }
+
+    private IEnumerator StartLater(AutomaticSpawnController s, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (s != null) s.Spawn(true);
+    }
+}
