@@ -14,8 +14,7 @@ public class BloodController : Behaviour, IPoolReset
     /// <summary>Multiplier of the template's emission rate.</summary>
     public float rateOverTimeScale = 1f;
     [RuntimeState] public ParticleSystem? particle;
-    // a reused burst has had its Start: it begins at its first frame instead
-    [RuntimeState] private bool _beginPending;
+    // a pooled burst goes back to its pool when a plain copy would be removed
     [RuntimeState] private float _goneAt = float.PositiveInfinity;
 
     /// <summary>A burst at <paramref name="position"/> under <paramref name="parent"/>, from the pool when the template allows.</summary>
@@ -33,23 +32,18 @@ public class BloodController : Behaviour, IPoolReset
         particle = p is not null ? p.GetComponent<ParticleSystem>() : null;
     }
 
-    protected override void Start() => Begin();
+    public void OnPoolReset() => _goneAt = float.PositiveInfinity;
 
-    public void OnPoolReset()
+    // where a timed removal would happen: after the frame's drawing
+    protected override void OnEndOfFrame()
     {
-        _beginPending = true;
+        if (Time.time < _goneAt) return;
         _goneAt = float.PositiveInfinity;
+        ObjectPool.Current.Return(gameObject);
     }
 
-    protected override void Update()
+    protected override void Start()
     {
-        if (_beginPending) Begin();
-        else if (Time.time >= _goneAt) Release();
-    }
-
-    private void Begin()
-    {
-        _beginPending = false;
         if (particle is not null)
         {
             particle.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
@@ -62,11 +56,5 @@ public class BloodController : Behaviour, IPoolReset
         }
         if (gameObject.isPooled) _goneAt = Time.time + duration + lifeTime;
         else Destroy(gameObject, duration + lifeTime);
-    }
-
-    private void Release()
-    {
-        _goneAt = float.PositiveInfinity;
-        ObjectPool.Current.Return(gameObject);
     }
 }

@@ -87,14 +87,6 @@ public partial class ArrowController : Behaviour, IPoolReset
 
     protected override void Start() => ignoreTagsCollision(ignoreTags);
 
-    [RuntimeState] private bool _reused;
-
-    // a reused copy had its collision ignores dropped when parked, and its Start has run already
-    protected override void OnEnable()
-    {
-        if (_reused) ignoreTagsCollision(ignoreTags);
-    }
-
     /// <summary>Back to the state of a copy just made: hanging, never collided, nobody listening.</summary>
     public void OnPoolReset()
     {
@@ -104,23 +96,20 @@ public partial class ArrowController : Behaviour, IPoolReset
         collisionChecking = false;
         ignoreArcher = null;
         onHit.RemoveAllListeners();
-        _reused = true;
     }
 
     [ThreadStatic] private static Dictionary<GameObject, bool>? _poolable;
 
     /// <summary>
     /// Whether copies of this template go through the pool: not when something in it tears the copy apart or
-    /// keeps state the pool cannot reset (a snowball drops its controller, a grenade removes itself, an animator
-    /// remembers where its clips were).
+    /// keeps state the pool cannot reset (a snowball drops its controller, an animator remembers where its clips were).
     /// </summary>
     public static bool IsPoolable(ArrowController template)
     {
         var map = _poolable ??= new Dictionary<GameObject, bool>(ReferenceEqualityComparer.Instance);
         var go = template.gameObject;
         if (map.TryGetValue(go, out bool ok)) return ok;
-        ok = go.GetComponentInChildren<SnowWeaponController>(true) is null && go.GetComponentInChildren<ExplodeOnImpact>(true) is null
-            && go.GetComponentInChildren<ExplodeBehavior2>(true) is null && go.GetComponentInChildren<Animator>(true) is null;
+        ok = go.GetComponentInChildren<SnowWeaponController>(true) is null && go.GetComponentInChildren<Animator>(true) is null;
         map[go] = ok;
         return ok;
     }

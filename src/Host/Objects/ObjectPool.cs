@@ -14,8 +14,8 @@ public interface IPoolReset
 /// (the template's pose, switches, layers and field values on every object of the tree; effects stopped and
 /// cleared; collision ignores and physics motion gone); <see cref="Return"/> switches it off and parks it.
 /// A copy whose tree no longer matches its template (objects or components removed or added) is removed
-/// instead of kept, so what the game tore apart is never handed out again. Awake runs once per copy;
-/// Start too, so per-use set-up belongs in OnEnable or with the caller.
+/// instead of kept, so what the game tore apart is never handed out again. Awake runs once per copy; Start runs
+/// again before each use's first frame, as it does for a fresh copy.
 /// </summary>
 [Shared]
 public sealed class ObjectPool
@@ -215,10 +215,15 @@ public sealed class ObjectPool
             if (dst is Transform) continue;
             ObjectCloner.CopyValues(src, dst);
             dst.ResetForPoolInternal(src);
+            if (dst is Behaviour bh) bh.StartCalled = false;
         }
         // the ones the copy added itself keep their values; their live state goes
         for (; b < gc.Count; b++)
-            if (!gc[b].IsDestroyed) gc[b].ResetForPoolInternal(gc[b]);
+        {
+            if (gc[b].IsDestroyed) continue;
+            gc[b].ResetForPoolInternal(gc[b]);
+            if (gc[b] is Behaviour bh) bh.StartCalled = false;
+        }
         // after every component holds its values again, so a behaviour may look at its neighbours
         for (int i = 0; i < gc.Count; i++)
             if (!gc[i].IsDestroyed && gc[i] is IPoolReset r) r.OnPoolReset();
