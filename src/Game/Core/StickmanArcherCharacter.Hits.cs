@@ -115,7 +115,7 @@ public partial class StickmanArcherCharacter
             bool facesRight = archer is null || archer.transform.lossyScale.X >= 0f;
             bool right = facesRight != (transform.lossyScale.X < 0f);
             var local = right ? new Vector2(r.xMax + 30f, r.yMax) : new Vector2(r.xMin - 30f, r.yMax);
-            var copy = Instantiate(headShotPrefab, transform, false);
+            var copy = ObjectPool.Current.Take(headShotPrefab, transform);
             copy.transform.localPosition = new Vector3(local.X, local.Y, 0f);
             // a label reads the right way round even on a fighter that was turned round as a whole
             if (transform.lossyScale.X < 0f)

@@ -5,7 +5,7 @@ using QuillHaven.Host.Testing;
 
 namespace QuillHaven.Game.Tests.Hits;
 
-public class PooledBloodTests
+public class PooledEffectsTests
 {
     [Fact]
     public void A_burst_goes_back_to_its_pool_when_faded_and_sprays_anew_at_its_next_use()
@@ -38,5 +38,29 @@ public class PooledBloodTests
         Assert.True(again.particle.isPlaying);
         Assert.Equal(baseRate * 3f, again.particle.emission.rateOverTimeMultiplier, 3);
         Assert.Equal(new Vector3(-5f, 7f, 0f), again.transform.position);
+    }
+
+    [Fact]
+    public void A_reused_headshot_tip_rises_and_fades_again_and_goes_back_at_its_end()
+    {
+        using var h = new HeadlessHarness();
+        h.Boot();
+        var template = Resources.Load("HeadshotTip")!;
+        float rest = ((RectTransform)template.transform.Find("Label")!).anchoredPosition.Y;
+        var pool = ObjectPool.Current;
+        var first = pool.Take(template, null);
+        h.RunSeconds(1.6);
+        Assert.False(first.activeInHierarchy);
+        Assert.Equal(1, pool.FreeCount(template));
+
+        var again = pool.Take(template, null);
+        Assert.Same(first, again);
+        var label = (RectTransform)again.transform.Find("Label")!;
+        Assert.Equal(rest, label.anchoredPosition.Y, 3);
+        h.RunSeconds(0.65);
+        Assert.True(label.anchoredPosition.Y > rest + 10f, $"the label did not rise again ({label.anchoredPosition.Y})");
+        h.RunSeconds(1.0);
+        Assert.False(again.activeInHierarchy);
+        Assert.Equal(1, pool.FreeCount(template));
     }
 }
