@@ -51,7 +51,7 @@ public sealed class StartSceneController : Behaviour
     {
         Application.targetFrameRate = 60;
         GlobalFunction.showAds(true);
-        if (bestScoreLabel != null) bestScoreLabel.text = GameLanguage.getText("SSBestScore") + ": " + GamePref.getScore().ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        if (bestScoreLabel != null) bestScoreLabel.text = GameLanguage.getText("SSBestScore") + ": " + (GamePref.getScore() * 100L).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         SoundButtonController.isSoundEnable();
         if (showShopWeapon || showShopArmor) Log.Info("start screen: the shop is not in this build");
         showShopWeapon = showShopArmor = false;

@@ -97,7 +97,7 @@ public class EndlessDeathTests
         f.H.RunSeconds(2);
         Assert.Equal(expected, GamePref.getCoin());
         // the best shown is the larger of the two, against the best read when the match began
-        Assert.Equal(Math.Max(kills, savedBest).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Match.gameOverMenu!.bestText!.text);
+        Assert.Equal((Math.Max(kills, savedBest) * 100).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), f.Match.gameOverMenu!.bestText!.text);
     }
 
     [Fact]

@@ -74,9 +74,10 @@ public class GameOverMenuTests
     }
 
     [Theory]
-    [InlineData(7, 5, "700", "7", true)]
-    [InlineData(5, 5, "500", "5", false)]
-    [InlineData(2, 5, "200", "5", false)]
+    [InlineData(7, 5, "700", "700", true)]
+    [InlineData(5, 5, "500", "500", false)]
+    [InlineData(2, 5, "200", "500", false)]
+    [InlineData(12, 3, "1,200", "1,200", true)]
     public void score_best_and_the_new_best_ribbon(int score, int best, string scoreText, string bestText, bool firework)
     {
         using var f = new ShellFixture();
@@ -102,5 +103,16 @@ public class GameOverMenuTests
             Panels(); // a new match's panels, not yet filled
             Assert.Equal(8, GamePref.getCoin());
         }
+    }
+
+    [Fact]
+    // guards the start screen showing a best of 7 after a match that scored 700
+    public void The_start_screen_shows_the_best_score_in_the_units_of_the_match()
+    {
+        using var f = new ShellFixture();
+        GamePref.updateScore(7);
+        f.Load("StartScene");
+        var start = f.H.Host.FindObjectOfType<QuillHaven.App.StartSceneController>()!;
+        Assert.EndsWith(": 700", start.bestScoreLabel!.text);
     }
 }

@@ -83,7 +83,8 @@ public sealed class GameOverMenuController : Behaviour
         }
         gameObject.SetActive(true);
         if (scoreText != null) scoreText.text = Number(score * 100L);
-        if (bestText != null) bestText.text = Number(Math.Max(score, best));
+        // the best is shown in the same units as the score beside it (points × 100), or 700 would stand next to a best of 7
+        if (bestText != null) bestText.text = Number(Math.Max(score, best) * 100L);
         if (coinText != null) coinText.text = Number(rewardedCoin + FirstPlayCoin);
         if (score >= best && soundPlayer != null && Resources.Load<AudioClip>(WinSound) is { } win) soundPlayer.PlayOneShot(win);
         if (firework != null) firework.SetActive(score > best);
