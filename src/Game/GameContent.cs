@@ -1,3 +1,4 @@
+using QuillHaven.Content.Arena;
 using QuillHaven.Content.Audio;
 using QuillHaven.Content.Effects;
 using QuillHaven.Content.Fighters;
@@ -33,6 +34,7 @@ public static class GameContent
         new BackgroundMusicContent(),
         new BowmanDesign(),
         new WeaponDesigns(),
+        new ArenaContent(),
         new PracticeScene(),
         new PlayingScene(),
         new MenuScenes(),

@@ -132,6 +132,7 @@ public sealed partial class PracticeController : Behaviour
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) pickWeapon(i);
         }
         if (Input.GetKeyDown(KeyCode.D)) nextDifficulty();
+        UpdateArenaKeys();
     }
 
     private void OnEnemyDied(StickmanArcherCharacter dead)

@@ -1,3 +1,4 @@
+using QuillHaven.Content.Arena;
 using QuillHaven.Content.Enemies;
 using QuillHaven.Content.Ui;
 using QuillHaven.Core;
@@ -61,6 +62,11 @@ public sealed class PracticeScene : IContentModule
         practice.fighterScale = FighterScale;
         practice.spawner = EnemyArea.Build(fighters.transform, EnemyFrom, EnemyTo, GroundTop, FighterScale, EnemyOdds.Practice(), PracticeController.enemyLayer);
         practice.tuneEnemy = EnemyTuning.Apply;
+        practice.BarrierVertical = ArenaBarriers.Vertical(fighters.transform, GroundTop);
+        practice.BarrierRotate = ArenaBarriers.Rotate(fighters.transform, GroundTop);
+        ArenaPlatforms.Build(practice.spawner, GroundTop);
+        // the range's enemies ride only when a tester asks (M)
+        practice.spawner.isMove = false;
         practice.sharpen = EnemyTuning.ApplyForKills;
 
         var hud = Canvas.Create("HUD", 10);
