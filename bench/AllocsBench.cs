@@ -9,13 +9,15 @@ using QuillHaven.Modes.Practice;
 namespace QuillHaven.Bench;
 
 /// <summary>
-/// `allocs`: the practice range played by the bot for 300 s after 20 s of warm-up; the bytes each frame allocates,
-/// summed by what happened in that frame (a shot, a hit, a kill, a respawn, or nothing). Prints one JSON object.
+/// `allocs [seconds]`: the practice range played by the bot for 300 s (or the seconds given) after 20 s of warm-up;
+/// the bytes each frame allocates outside the solver, summed by what happened in that frame (a shot, a hit, a kill,
+/// a respawn, or nothing), the solver's own bytes apart, and the collections of each generation. Prints one JSON object.
 /// </summary>
 public static class AllocsBench
 {
     public static int Run(string[] args)
     {
+        int seconds = args.Length > 0 && int.TryParse(args[0], out int given) && given > 0 ? given : 300;
         using var jit = Environment.GetEnvironmentVariable("ALLOCS_JIT") is not null ? new AllocsBenchJit() : null;
         using var h = new HeadlessHarness(seed: 7);
         h.Host.Logger.WriteToStderr = false;
@@ -45,18 +47,21 @@ public static class AllocsBench
         }
         var sums = new Dictionary<string, (long Bytes, int Frames, int Allocating)>();
         using var ticks = Environment.GetEnvironmentVariable("ALLOCS_TYPES") is not null ? new AllocsBenchTicks() : null;
-        long solverBefore = Host.Physics.PhysicsWorld.For(h.Host).TotalSolverBytes;
+        var world = Host.Physics.PhysicsWorld.For(h.Host);
+        long solverBefore = world.TotalSolverBytes;
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int lastKill = -1, lastShot = -1;
         var otherLog = new List<string>();
-        for (int f = 0; f < 300 * 60; f++)
+        for (int f = 0; f < seconds * 60; f++)
         {
             long shots = counters.Get("shots"), hits = counters.Get("hits"), kills = counters.Get("kills");
             int sp = spawned;
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long a0 = GC.GetAllocatedBytesForCurrentThread(), s0 = world.TotalSolverBytes;
             h.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0 - (world.TotalSolverBytes - s0);
             string kind = spawned != sp ? "respawn" : counters.Get("kills") != kills ? "kill" : counters.Get("hits") != hits ? "hit"
                 : counters.Get("shots") != shots ? "shot" : "other";
+            ticks?.EndFrame(kind, f, bytes);
             if (kind is "kill") lastKill = f;
             if (kind is "shot") lastShot = f;
             if (kind == "other" && bytes > 0 && otherLog.Count < 60) otherLog.Add($"{f}:{bytes}B:kill+{f - lastKill}:shot+{f - lastShot}");
@@ -64,11 +69,12 @@ public static class AllocsBench
             sums[kind] = (s.Bytes + bytes, s.Frames + 1, s.Allocating + (bytes > 0 ? 1 : 0));
         }
         var inv = CultureInfo.InvariantCulture;
-        var sb = new StringBuilder("{\"mode\":\"allocs\",\"seconds\":300,");
+        var sb = new StringBuilder("{\"mode\":\"allocs\",");
+        sb.Append(inv, $"\"seconds\":{seconds},\"collections\":{{\"gen0\":{GC.CollectionCount(0) - gen0},\"gen1\":{GC.CollectionCount(1) - gen1},\"gen2\":{GC.CollectionCount(2) - gen2}}},");
         sb.Append("\"firstFrameMs\":{");
         sb.Append(string.Join(",", firsts.Select(x => string.Create(inv, $"\"{x.Key}\":{x.Value:0.00}"))));
         sb.Append("},\"slowFramesInWarmup\":\"").Append(string.Join(" ", slow)).Append("\",");
-        sb.Append(inv, $"\"solverBytes\":{Host.Physics.PhysicsWorld.For(h.Host).TotalSolverBytes - solverBefore},\"byFrameKind\":{{");
+        sb.Append(inv, $"\"solverBytes\":{world.TotalSolverBytes - solverBefore},\"byFrameKind\":{{");
         bool first = true;
         foreach (var (k, v) in sums.OrderBy(x => x.Key))
         {
@@ -83,7 +89,7 @@ public static class AllocsBench
                 foreach (var (fr, m) in jit.Compiled) if (fr > 3) Console.Error.WriteLine($"jit in frame {fr}: {m}");
         if (ticks is not null)
             lock (ticks.Samples)
-                foreach (var (k, n) in ticks.Samples.OrderByDescending(x => x.Value).Take(40)) Console.Error.WriteLine($"{n} {k}");
+                foreach (var (k, n) in ticks.Samples.OrderByDescending(x => x.Value).Take(80)) Console.Error.WriteLine($"{n} {k}");
         return 0;
     }
 }

@@ -146,6 +146,38 @@ PY
   wait "$xv"; rc=$?
   check "SIGTERM ends a windowed game with exit 0 and its report" test $rc -eq 0 -a -s "$work/rw.json"
   echo "  info $(grep -o 'the scene was first on screen.*' "$work/w3.log")"
+
+  # quick taps: xdotool sends press and release about 12 ms apart, usually inside one event poll
+  if ! command -v xdotool >/dev/null 2>&1 && [ "$(id -u)" = 0 ]; then
+    (apt-get update -qq && apt-get install -y -qq xdotool) >/dev/null 2>&1 || true
+  fi
+  if command -v xdotool >/dev/null 2>&1; then
+    # runs a scene in a 1280x720 window, sends the input once it shows, and screenshots it at 4 s
+    tap_shot() {
+      xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
+        dotnet "$0" --mute --window 1280x720 --data-dir "$1" --scene "$2" --seconds 4.5 --screenshot "$3" --screenshot-at 4 >"$3.log" 2>&1 &
+        g=$!
+        for _ in $(seq 100); do grep -q "first on screen" "$3.log" && break; sleep 0.1; done
+        sleep 1
+        eval "$4"
+        wait $g' "$dll" "$work/taps" "$1" "$3" "$2"
+    }
+    # the colour at x,y after the input, against the colour without it (the input must change it)
+    taps() {
+      local what=$1 scene=$2 input=$3 x=$4 y=$5 n=$6 seen=0
+      tap_shot "$scene" true "$work/tap0.png" || { bad "$what: the scene did not run"; return; }
+      local idle; idle=$(pixel "$work/tap0.png" "$x" "$y")
+      for i in $(seq "$n"); do
+        tap_shot "$scene" "$input" "$work/tap$i.png" && [ "$(pixel "$work/tap$i.png" "$x" "$y")" != "$idle" ] && seen=$((seen + 1))
+      done
+      check "$what ($seen of $n)" test "$seen" -eq "$n"
+    }
+    taps "a quick click on the hello screen goes on" HelloScreen 'xdotool mousemove 640 360; sleep 0.3; xdotool click 1' 640 400 3
+    taps "a quick click on Pause opens the pause panel" PlayingScene 'xdotool mousemove 55 55; sleep 0.3; xdotool click 1' 640 360 3
+    taps "a quick Escape opens the pause panel" PlayingScene 'xdotool key Escape' 640 360 3
+  else
+    echo "  skip no xdotool: the quick-tap checks did not run"
+  fi
 else
   echo "  skip no xvfb-run: the window checks did not run"
 fi

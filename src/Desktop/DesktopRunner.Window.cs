@@ -73,7 +73,8 @@ public sealed partial class DesktopRunner
         _host.MakeCurrent();
         var services = PlatformServices.Of(_host);
         services.Device = new RaylibDevice();
-        services.InputSource = _input = new RaylibInput();
+        services.InputSource = _input = new RaylibInput(out string? whyNoLatch);
+        if (whyNoLatch is not null) _log.Info($"a click pressed and released between two frames may be missed ({whyNoLatch})");
         services.Clipboard = new RaylibClipboard();
         services.UrlOpener = new SystemUrlOpener();
         services.ScreenCapture = _capture;

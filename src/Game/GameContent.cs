@@ -1,3 +1,4 @@
+using QuillHaven.Content.Arena;
 using QuillHaven.Content.Audio;
 using QuillHaven.Content.Effects;
 using QuillHaven.Content.Fighters;
@@ -35,6 +36,7 @@ public static class GameContent
         new BowmanDesign(),
         new WeaponDesigns(),
         new ItemTemplates(),
+        new ArenaContent(),
         new PracticeScene(),
         new PlayingScene(),
         new MenuScenes(),

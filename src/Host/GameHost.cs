@@ -41,8 +41,10 @@ public sealed class GameHost : IDisposable
         Logger = logger ?? new Logger();
         Time = new GameTime();
         Lifecycle = new Lifecycle(this);
+        Pool = new ObjectPool(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneManager(this);
+        Scenes.SceneUnloading += Pool.OnSceneUnloading;
         Resources = new ResourceRegistry(this);
         _before = _current is { } was ? new WeakReference<GameHost>(was) : null;
         MakeCurrent();
@@ -95,6 +97,9 @@ public sealed class GameHost : IDisposable
 
     public GameTime Time { get; }
     public Lifecycle Lifecycle { get; }
+
+    /// <summary>Copies of templates kept for reuse.</summary>
+    public ObjectPool Pool { get; }
     public CoroutineScheduler Coroutines { get; }
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
@@ -472,25 +477,70 @@ public sealed class GameHost : IDisposable
                 yield return x;
     }
 
+    // the finders walk the tree in place (no callback runs during a search, so nothing moves under them):
+    // a search allocates nothing but its result
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in AllObjects(includeInactive))
+        var active = Scenes.activeScene;
+        return FindIn<T>(active, includeInactive) ?? (ReferenceEquals(Scenes.Persistent, active) ? null : FindIn<T>(Scenes.Persistent, includeInactive));
+    }
+
+    private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (FindBelow<T>(roots[i], includeInactive) is { } t) return t;
+        return null;
+    }
+
+    private static T? FindBelow<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) return null;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
         {
-            foreach (var c in go.ComponentList)
-            {
-                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.enabled)) return t;
-            }
+            var c = comps[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.enabled)) return t;
         }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (FindBelow<T>(children[i].gameObject, includeInactive) is { } t) return t;
         return null;
     }
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var r = new List<T>();
-        foreach (var go in AllObjects(includeInactive))
-            foreach (var c in go.ComponentList)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.enabled)) r.Add(t);
+        FindObjectsOfType(r, includeInactive);
         return r.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, allocating nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        var active = Scenes.activeScene;
+        CollectIn(active, includeInactive, results);
+        if (!ReferenceEquals(Scenes.Persistent, active)) CollectIn(Scenes.Persistent, includeInactive, results);
+    }
+
+    private static void CollectIn<T>(Scene scene, bool includeInactive, List<T> into) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) CollectBelow(roots[i], includeInactive, into);
+    }
+
+    private static void CollectBelow<T>(GameObject go, bool includeInactive, List<T> into) where T : class
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) return;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.enabled)) into.Add(t);
+        }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectBelow(children[i].gameObject, includeInactive, into);
     }
 
     public GameObject? FindGameObject(string nameOrPath)

@@ -8,7 +8,8 @@ namespace QuillHaven.Desktop.Platform;
 /// Keys and the mouse of the raylib window (raylib's mouse-as-touch emulation is not passed on).
 /// raylib keeps only the state after its last event poll, so <see cref="Sample"/> runs after every poll
 /// (the one in EndDrawing and the extra ones while the loop waits) and gathers what was pressed since
-/// the last frame; a key pressed and let go inside one poll still comes through raylib's key queue.
+/// the last frame; a key pressed and let go inside one poll still comes through raylib's key queue,
+/// a mouse button through GLFW's release latch where it can be used (<see cref="GlfwButtonLatch"/>).
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -37,7 +38,12 @@ internal sealed class RaylibInput : IInputSource
     private static readonly int[] OursByRaylibKey = BuildReverse();
     private readonly bool[] _keysPressed = new bool[InputState.KeyCount];
     private readonly bool[] _buttonsPressed = new bool[3];
+    private readonly bool[] _buttonsDownAtLastSample = new bool[3];
+    private readonly GlfwButtonLatch? _latch;
     private Vector2 _wheel;
+
+    /// <param name="whyNoLatch">Set when quick clicks inside one poll cannot be caught on this system.</param>
+    public RaylibInput(out string? whyNoLatch) => _latch = GlfwButtonLatch.Open(out whyNoLatch);
 
     private static int[] BuildReverse()
     {
@@ -53,7 +59,15 @@ internal sealed class RaylibInput : IInputSource
         // keys pressed and already released inside the poll are only in the queue
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
             if ((uint)k < (uint)OursByRaylibKey.Length && OursByRaylibKey[k] != 0) _keysPressed[OursByRaylibKey[k]] = true;
-        for (int b = 0; b < 3; b++) if (IsMouseButtonPressed(Buttons[b])) _buttonsPressed[b] = true;
+        for (int b = 0; b < 3; b++)
+        {
+            // the latch is read every time, or a plain release would count as a tap later
+            bool released = _latch?.TakeRelease((int)Buttons[b]) ?? false;
+            bool down = IsMouseButtonDown(Buttons[b]);
+            // let go in this poll though up at the last one: pressed and released inside the poll
+            if (IsMouseButtonPressed(Buttons[b]) || (released && !_buttonsDownAtLastSample[b])) _buttonsPressed[b] = true;
+            _buttonsDownAtLastSample[b] = down;
+        }
         _wheel += GetMouseWheelMoveV();
     }
 

@@ -28,8 +28,7 @@ public class StickmanCollisionController : Behaviour
         float t = ImpactMath.bleed(strength, minimumDamage, maximumDamage);
         if (t < 0f) return;
         var canvas = GetComponentInParent<Canvas>();
-        var copy = Instantiate(blood, new Vector3(contact.point.X, contact.point.Y, 0f), Quaternion.Identity, canvas is not null ? canvas.transform : null);
-        var bc = copy.GetComponent<BloodController>();
+        var bc = BloodController.Spawn(blood, new Vector3(contact.point.X, contact.point.Y, 0f), Quaternion.Identity, canvas is not null ? canvas.transform : null);
         if (bc is null) return;
         bc.angle = ImpactMath.meanAngle(-rel, -contact.normal);
         bc.duration = duration;

@@ -32,10 +32,6 @@ public partial class StickmanStartGenerator : Behaviour
         offsetLimitsOnce();
     }
 
-    // A copy switched on as a whole wakes its components before its children count as active, so Awake finds the
-    // bone colliders inactive and ignores none of them; by Start every one is active (pairs already ignored stay so).
-    protected override void Start() => ignoreEachOther(colliders);
-
     /// <summary>A horizontal capsule over the image rectangle whose round caps stick out half a thickness at each end.</summary>
     private static void fitCapsule(GameObject image)
     {

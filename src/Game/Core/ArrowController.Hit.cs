@@ -140,13 +140,17 @@ public partial class ArrowController
         var clip = intoFighter ? arrowFixedDamageSound : arrowFixedSound;
         if (clip is not null) _audio?.PlayOneShot(clip);
         gameObject.layer = Layers.StuckProjectile;
-        foreach (var j in GetComponents<Joint2D>()) Destroy(j);
-        foreach (var rb in GetComponents<Rigidbody2D>())
+        var comps = gameObject.AllComponents;
+        for (int i = 0; i < comps.Count; i++)
         {
-            rb.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
-            rb.velocity = Vector2.Zero;
-            rb.angularVelocity = 0f;
-            rb.simulated = false;
+            if (comps[i] is Joint2D j) Destroy(j);
+            else if (comps[i] is Rigidbody2D rb && !rb.IsDestroyed)
+            {
+                rb.collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+                rb.velocity = Vector2.Zero;
+                rb.angularVelocity = 0f;
+                rb.simulated = false;
+            }
         }
     }
 }

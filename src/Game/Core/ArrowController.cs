@@ -9,7 +9,7 @@ namespace QuillHaven.Core;
 /// Every projectile: launched along its nose, flies under gravity turning nose-first into its velocity, and on a
 /// square enough contact sticks into what it struck and reports the hit through <see cref="onHit"/>.
 /// </summary>
-public partial class ArrowController : Behaviour
+public partial class ArrowController : Behaviour, IPoolReset
 {
     /// <summary>Ease of sticking: the stick threshold is 0.1 / sharpness; infinity makes every contact stick.</summary>
     public float sharpness = 1f;
@@ -87,6 +87,46 @@ public partial class ArrowController : Behaviour
 
     protected override void Start() => ignoreTagsCollision(ignoreTags);
 
+    /// <summary>Back to the state of a copy just made: hanging, never collided, nobody listening.</summary>
+    public void OnPoolReset()
+    {
+        stopDestroy();
+        Idle();
+        firstCollide = false;
+        collisionChecking = false;
+        ignoreArcher = null;
+        onHit.RemoveAllListeners();
+    }
+
+    [ThreadStatic] private static Dictionary<GameObject, bool>? _poolable;
+
+    /// <summary>
+    /// Whether copies of this template go through the pool: not when something in it tears the copy apart or
+    /// keeps state the pool cannot reset (a snowball drops its controller, an animator remembers where its clips were).
+    /// </summary>
+    public static bool IsPoolable(ArrowController template)
+    {
+        var map = _poolable ??= new Dictionary<GameObject, bool>(ReferenceEqualityComparer.Instance);
+        var go = template.gameObject;
+        if (map.TryGetValue(go, out bool ok)) return ok;
+        ok = go.GetComponentInChildren<SnowWeaponController>(true) is null && go.GetComponentInChildren<Animator>(true) is null;
+        map[go] = ok;
+        return ok;
+    }
+
+    /// <summary>Gone from the arena: a pooled copy drops the callbacks its shooter added and goes back to the pool, any other is removed.</summary>
+    public void Release()
+    {
+        if (!gameObject.isPooled)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Body.ColliderCallbackInterface? c;
+        while ((c = GetComponent<Body.ColliderCallbackInterface>()) is not null) DestroyImmediate(c);
+        ObjectPool.Current.Return(gameObject);
+    }
+
     public void shot(float speed) => shot(speed, 0f);
 
     /// <summary>Launches along the local +x axis (mirrored scale included), placed where <paramref name="forceTime"/> seconds of free flight take it.</summary>
@@ -157,7 +197,7 @@ public partial class ArrowController : Behaviour
     {
         yield return new WaitForSeconds(time);
         destroyCoroutine = null;
-        Destroy(gameObject);
+        Release();
     }
 
     /// <summary>Never collide with the colliders of objects carrying one of these tags.</summary>

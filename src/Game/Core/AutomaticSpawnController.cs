@@ -41,6 +41,8 @@ public sealed partial class AutomaticSpawnController : Behaviour
     };
 
     private const int ExtraCandidates = 10;
+    /// <summary>Units per second of an enemy riding its platform.</summary>
+    public const float MovingSpeed = 120f;
 
     protected override void Awake()
     {
@@ -88,7 +90,13 @@ public sealed partial class AutomaticSpawnController : Behaviour
             copy.transform.position = new Vector3(candidate - centre, 0f);
         }
         if (updater is not null) updater.onDie.AddListener(() => OnEnemyDie(updater));
-        // moving enemies ride the arena's platforms, which come with the obstacles
+        // one enemy in seven, past the first kills, rides up and down over its spot
+        if (isMove && Difficulity > 2 && updater is not null && moveableStickmanPoint is not null && Rng.Range(0, 7) == 0)
+        {
+            var p = moveableStickmanPoint.position;
+            moveableStickmanPoint.position = new Vector3(updater.transform.position.X, p.Y, p.Z);
+            Modes.Arena.MovableObject.ride(updater.gameObject, moveableStickmanPoint, MovingSpeed);
+        }
         currentStickman = copy;
         if (updater is not null) onNewStickman.Invoke(updater);
     }
@@ -106,7 +114,7 @@ public sealed partial class AutomaticSpawnController : Behaviour
         var list = enemy.AllComponents;
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (list[i].GetType().Name == "MovableObject") Destroy(list[i]);
+            if (list[i] is Modes.Arena.MovableObject) Destroy(list[i]);
         }
         QuillHaven.Host.Tween.Tweener.Stop(enemy);
     }

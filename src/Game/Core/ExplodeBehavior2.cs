@@ -7,7 +7,7 @@ namespace QuillHaven.Core;
 /// The grenade blast: on start it damages every fighter whose body overlaps the circle of its child "Physic",
 /// each fighter once, then goes after a second.
 /// </summary>
-public sealed class ExplodeBehavior2 : Behaviour
+public sealed class ExplodeBehavior2 : Behaviour, IPoolReset
 {
     public const string AreaName = "Physic";
 
@@ -19,12 +19,28 @@ public sealed class ExplodeBehavior2 : Behaviour
 
     /// <summary>How many fighters the blast reached.</summary>
     [RuntimeState] public int reached;
+    // a pooled blast goes back to its pool when a plain copy would be removed
+    [RuntimeState] private float _goneAt = float.PositiveInfinity;
+
+    public void OnPoolReset()
+    {
+        reached = 0;
+        _goneAt = float.PositiveInfinity;
+    }
+
+    protected override void OnEndOfFrame()
+    {
+        if (Time.time < _goneAt) return;
+        _goneAt = float.PositiveInfinity;
+        ObjectPool.Current.Return(gameObject);
+    }
 
     protected override void Start()
     {
         var canvas = GetComponentInParent<Canvas>();
         if (canvas is not null && transform.parent != canvas.transform) transform.SetParent(canvas.transform, true);
-        Destroy(gameObject, 1f);
+        if (gameObject.isPooled) _goneAt = Time.time + 1f;
+        else Destroy(gameObject, 1f);
         Blast();
     }
 

@@ -4,7 +4,7 @@ namespace QuillHaven.Core;
 /// Turns a projectile's picture end over end while it flies, while the body itself keeps its nose on the flight
 /// (so the stick test still reads a straight hit); once it sticks the picture snaps back to blade-first.
 /// </summary>
-public sealed class ProjectileSpin : Behaviour
+public sealed class ProjectileSpin : Behaviour, IPoolReset
 {
     /// <summary>The child holding the pictures; turns about its own origin.</summary>
     public Transform? spinner;
@@ -16,6 +16,13 @@ public sealed class ProjectileSpin : Behaviour
     [RuntimeState] private bool _settled;
 
     protected override void Awake() => _arrow = GetComponent<ArrowController>();
+
+    /// <summary>A reused projectile spins again from blade-first (the picture's pose came back with the template's).</summary>
+    public void OnPoolReset()
+    {
+        _angle = 0f;
+        _settled = false;
+    }
 
     protected override void Update()
     {

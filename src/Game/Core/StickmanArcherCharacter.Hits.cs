@@ -85,16 +85,11 @@ public partial class StickmanArcherCharacter
     {
         if (blood is null) return;
         var rot = Rotation.FromZ(DamageRules.bloodAngle(force));
-        var copy = Instantiate(blood, new Vector3(at.X, at.Y, 0f), rot, under);
-        var bc = copy.GetComponent<BloodController>();
-        float life = 0f;
-        if (bc is not null)
-        {
-            bc.duration = DamageRules.bloodDuration(lethal);
-            bc.rateOverTimeScale = DamageRules.bloodRate(damage);
-            life = bc.duration + bc.lifeTime;
-        }
-        Destroy(copy, life);
+        // the burst removes itself (or goes back to its pool) when its last drop has faded
+        var bc = BloodController.Spawn(blood, new Vector3(at.X, at.Y, 0f), rot, under);
+        if (bc is null) return;
+        bc.duration = DamageRules.bloodDuration(lethal);
+        bc.rateOverTimeScale = DamageRules.bloodRate(damage);
     }
 
     private void showBloodCount()
@@ -120,7 +115,7 @@ public partial class StickmanArcherCharacter
             bool facesRight = archer is null || archer.transform.lossyScale.X >= 0f;
             bool right = facesRight != (transform.lossyScale.X < 0f);
             var local = right ? new Vector2(r.xMax + 30f, r.yMax) : new Vector2(r.xMin - 30f, r.yMax);
-            var copy = Instantiate(headShotPrefab, transform, false);
+            var copy = ObjectPool.Current.Take(headShotPrefab, transform);
             copy.transform.localPosition = new Vector3(local.X, local.Y, 0f);
             // a label reads the right way round even on a fighter that was turned round as a whole
             if (transform.lossyScale.X < 0f)

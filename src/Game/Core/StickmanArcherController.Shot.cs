@@ -51,7 +51,7 @@ public sealed partial class StickmanArcherController
             if (float.IsNaN(s)) s = speed;
             arrow.shot(s);
             StartCoroutine(reload());
-            arrow.onHit.AddListener(arrowHit);
+            arrow.onHit.AddListener(_arrowHit ??= arrowHit);
             fired++;
         }
         // cleared even when no launch point was loaded, so a later release is never blocked
@@ -98,10 +98,10 @@ public sealed partial class StickmanArcherController
     /// <summary>Creates a projectile on a launch point, nose along <paramref name="angle"/>, ready to fly.</summary>
     public ArrowController genNewArrow(ArrowController template, Transform? parent, WeaponGenerator point, float angle)
     {
-        var arrow = Instantiate(template, parent, false);
+        var arrow = ArrowController.IsPoolable(template) ? ObjectPool.Current.Take(template, parent) : Instantiate(template, parent, false);
         arrow.gameObject.SetActive(true);
         arrow.damage *= parentCharacter?.ScaleDamage ?? 1f;
-        arrow.onHit.AddListener(OnArrowHit);
+        arrow.onHit.AddListener(_onArrowHit ??= OnArrowHit);
         float sx = transform.lossyScale.X;
         if (sx < 0f)
         {
@@ -114,10 +114,11 @@ public sealed partial class StickmanArcherController
         arrow.transform.rotation = Rotation.FromZ(angle);
         MoveCentreOnto(arrow.transform, point.transform);
         var callback = arrow.gameObject.AddComponent<TriggerCallback2D>();
-        callback.onTriggerEnter.AddListener(OnArrowTriggerEnterOf);
-        var colliders = arrow.GetComponentsInChildren<Collider2D>(true);
+        callback.onTriggerEnter.AddListener(_onArrowTrigger ??= OnArrowTriggerEnterOf);
+        var colliders = _arrowColliders;
+        arrow.gameObject.GetComponentsInChildren(true, colliders);
         var shield = parentCharacter?.GetComponentInChildren<ShieldController>(true);
-        for (int i = 0; i < colliders.Length; i++)
+        for (int i = 0; i < colliders.Count; i++)
         {
             for (int j = 0; j < ignoreList.Count; j++)
             {
@@ -125,8 +126,11 @@ public sealed partial class StickmanArcherController
             }
             if (shield?.objCollider is { } sc) Physics2D.IgnoreCollision(colliders[i], sc);
         }
-        var trails = arrow.GetComponentsInChildren<TrailRenderer>(true);
-        for (int i = 0; i < trails.Length; i++) trails[i].Clear();
+        colliders.Clear();
+        var trails = _arrowTrails;
+        arrow.gameObject.GetComponentsInChildren(true, trails);
+        for (int i = 0; i < trails.Count; i++) trails[i].Clear();
+        trails.Clear();
         return arrow;
     }
 
@@ -146,12 +150,20 @@ public sealed partial class StickmanArcherController
 
     private void OnArrowTriggerEnterOf(GameObject arrow, Collider2D coll) => OnArrowTriggerEnter(arrow, coll);
 
+    // one delegate per fighter, not one per shot
+    [RuntimeState] private Action<float, ArrowController, Collision2D>? _onArrowHit, _arrowHit;
+    [RuntimeState] private Action<GameObject, Collider2D>? _onArrowTrigger;
+    // scratch lists for a launch, emptied after it
+    [RuntimeState] private readonly List<Collider2D> _arrowColliders = new();
+    [RuntimeState] private readonly List<TrailRenderer> _arrowTrails = new();
+
     /// <summary>Re-raises a projectile's hit, then silences the projectile's contact callbacks.</summary>
     public void OnArrowHit(float damage, ArrowController arrow, Collision2D coll)
     {
         onArrowHit.Invoke(damage, arrow, coll);
-        var callbacks = arrow.GetComponents<ColliderCallbackInterface>();
-        for (int i = 0; i < callbacks.Length; i++) Destroy(callbacks[i]);
+        var comps = arrow.gameObject.AllComponents;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ColliderCallbackInterface c && !c.IsDestroyed) Destroy(c);
     }
 
     /// <summary>Delivers a stuck projectile's damage to the fighter it struck, if any.</summary>

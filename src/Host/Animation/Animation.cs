@@ -175,6 +175,18 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>
 
     // ---- lifecycle ----
 
+    internal override void ResetForPoolInternal(Component template)
+    {
+        Stop();
+        // the clips' states as the template holds them: stopped, at their start, at their speeds
+        var t = (Animation)template;
+        for (int i = 0; i < _states.Count; i++)
+        {
+            if (i < t._states.Count) Objects.ObjectCloner.CopyValues(t._states[i], _states[i]);
+            else _states[i].time = 0f;
+        }
+    }
+
     protected internal override void OnEnable()
     {
         if (_registered) return;

@@ -134,6 +134,24 @@ public sealed partial class ParticleSystem : Behaviour, IDrawSource, IEffectRend
         return false;
     }
 
+    internal override void ResetForPoolInternal(Component template)
+    {
+        StopSelf(ParticleSystemStopBehavior.StopEmittingAndClear);
+        _time = 0f;
+        _delayLeft = 0f;
+        _emitCarry = 0f;
+        _nextBurst = 0;
+        // a fresh copy draws its seed when it wakes: a reused one draws at the same moment, so the run's random stream is the same
+        _rng = (uint)Host.Random.Range(1, int.MaxValue);
+        // a user may scale a module's values (a thicker spray): the template's come back
+        var t = (ParticleSystem)template;
+        Objects.ObjectCloner.CopyValues(t.main, main);
+        Objects.ObjectCloner.CopyValues(t.emission, emission);
+        Objects.ObjectCloner.CopyValues(t.shape, shape);
+        Objects.ObjectCloner.CopyValues(t.colorOverLifetime, colorOverLifetime);
+        Objects.ObjectCloner.CopyValues(t.sizeOverLifetime, sizeOverLifetime);
+    }
+
     protected internal override void Awake()
     {
         _rng = (uint)Host.Random.Range(1, int.MaxValue);

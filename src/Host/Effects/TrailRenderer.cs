@@ -42,6 +42,8 @@ public sealed class TrailRenderer : Behaviour, IDrawSource, IEffectRenderer
         _head = 0;
     }
 
+    internal override void ResetForPoolInternal(Component template) => Clear();
+
     protected internal override void OnEnable()
     {
         Clear();

@@ -55,61 +55,85 @@ public sealed class Lifecycle
 
     internal void Propagate(GameObject go, bool parentActive)
     {
+        // the whole subtree takes its new state first, then the callbacks run in tree order: an Awake or
+        // OnEnable of a parent sees its children as they will be, not still inactive
+        var changed = RentChangeList();
+        try
+        {
+            Mark(go, parentActive, changed);
+            for (int n = 0; n < changed.Count; n++)
+            {
+                var (g, now) = changed[n];
+                // a callback removed the object or flipped it again: that nested change has done the rest
+                if (g.IsDestroyed || g.ActiveInHierarchyCache != now) continue;
+                RaiseActiveChanged(g, now);
+            }
+        }
+        finally { ReturnChangeList(changed); }
+    }
+
+    private static void Mark(GameObject go, bool parentActive, List<(GameObject, bool)> changed)
+    {
         bool now = parentActive && go.activeSelf && !go.IsDestroyed;
-        bool was = go.ActiveInHierarchyCache;
-        if (now != was)
+        if (now != go.ActiveInHierarchyCache)
         {
             go.ActiveInHierarchyCache = now;
-            // callbacks may add, remove or move components: walk a snapshot, skip what left
-            var comps = Snapshot.Of(go.ComponentList);
-            try
+            changed.Add((go, now));
+        }
+        // inactive stays inactive: children cannot become active
+        else if (!now) return;
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.IsDestroyed) continue;
+            Mark(child.gameObject, now, changed);
+        }
+    }
+
+    private void RaiseActiveChanged(GameObject go, bool now)
+    {
+        // callbacks may add, remove or move components: walk a snapshot, skip what left
+        var comps = Snapshot.Of(go.ComponentList);
+        try
+        {
+            for (int i = 0; i < comps.Count; i++)
             {
-                for (int i = 0; i < comps.Count; i++)
+                var c = comps[i];
+                if (c.IsDestroyed || !ReferenceEquals(c.GameObjectOrNull, go)) continue;
+                if (c is Behaviour b)
                 {
-                    var c = comps[i];
-                    if (c.IsDestroyed || !ReferenceEquals(c.GameObjectOrNull, go)) continue;
-                    if (c is Behaviour b)
+                    if (now)
                     {
-                        if (now)
-                        {
-                            CallAwake(b);
-                            if (b.enabled && !b.IsDestroyed && go.ActiveInHierarchyCache) CallEnable(b);
-                        }
-                        else
-                        {
-                            if (b.EnabledCallbacked) CallDisable(b);
-                            _host.Coroutines.StopAll(b);
-                        }
+                        CallAwake(b);
+                        if (b.enabled && !b.IsDestroyed && go.ActiveInHierarchyCache) CallEnable(b);
                     }
                     else
                     {
-                        try { c.OnActiveChangedInternal(now); }
-                        catch (Exception e) { _host.Logger.Exception(e, $"{c.GetType().Name} activation"); }
+                        if (b.EnabledCallbacked) CallDisable(b);
+                        _host.Coroutines.StopAll(b);
                     }
-                    // a callback flipped the object again: that nested Propagate has done the rest
-                    if (go.ActiveInHierarchyCache != now) return;
                 }
-            }
-            finally { comps.Dispose(); }
-        }
-        else if (!now)
-        {
-            // inactive stays inactive: children cannot become active
-            return;
-        }
-        if (go.transform.ChildList.Count == 0) return;
-        // children moved in meanwhile were set by their own SetParent; children moved out are skipped
-        var children = Snapshot.Of(go.transform.ChildList);
-        try
-        {
-            for (int i = 0; i < children.Count; i++)
-            {
-                var child = children[i];
-                if (child.IsDestroyed || !ReferenceEquals(child.parent, go.transform)) continue;
-                Propagate(child.gameObject, go.ActiveInHierarchyCache);
+                else
+                {
+                    try { c.OnActiveChangedInternal(now); }
+                    catch (Exception e) { _host.Logger.Exception(e, $"{c.GetType().Name} activation"); }
+                }
+                if (go.ActiveInHierarchyCache != now) return;
             }
         }
-        finally { children.Dispose(); }
+        finally { comps.Dispose(); }
+    }
+
+    // a callback may switch other objects on or off: each Propagate has its own list
+    private readonly Stack<List<(GameObject, bool)>> _changeLists = new();
+
+    private List<(GameObject, bool)> RentChangeList() => _changeLists.Count > 0 ? _changeLists.Pop() : new List<(GameObject, bool)>(16);
+
+    private void ReturnChangeList(List<(GameObject, bool)> list)
+    {
+        list.Clear();
+        _changeLists.Push(list);
     }
 
     internal void RefreshEnabled(Behaviour b)
@@ -206,6 +230,7 @@ public sealed class Lifecycle
     internal void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
+        _host.Pool.RescueFrom(go);
         go.DestroyPending = true;
         // disable the subtree first (OnDisable), then OnDestroy children first
         if (go.ActiveInHierarchyCache)

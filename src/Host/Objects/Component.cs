@@ -47,4 +47,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Called when the owner's active-in-hierarchy state changes (for engine components without Behaviour callbacks).</summary>
     internal virtual void OnActiveChangedInternal(bool active) { }
+
+    /// <summary>A parked pool copy takes its template's fields back; engine components drop their live state here.</summary>
+    internal virtual void ResetForPoolInternal(Component template) { }
 }

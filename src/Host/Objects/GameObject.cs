@@ -16,6 +16,10 @@ public sealed class GameObject : EngineObject
     internal Scene? OwnerScene;
     /// <summary>True while the object is only a template (never awakened, never in a scene listing).</summary>
     internal bool IsTemplateObject;
+    /// <summary>The template a pooled copy was made from (null for anything else).</summary>
+    internal GameObject? PoolTemplate;
+    /// <summary>A pooled copy's live components when it was made.</summary>
+    internal int PoolComponentCount;
 
     public GameObject(string name = "GameObject") : this(name, false) { }
 
@@ -93,6 +97,9 @@ public sealed class GameObject : EngineObject
     }
 
     public bool activeSelf => _activeSelf;
+
+    /// <summary>True for a copy taken from an <see cref="ObjectPool"/>: give it back there rather than removing it.</summary>
+    public bool isPooled => PoolTemplate is not null;
 
     public bool activeInHierarchy => ActiveInHierarchyCache && !IsDestroyed;
 

@@ -66,6 +66,13 @@ internal static partial class ObjectCloner
         return root;
     }
 
+    /// <summary>The fields copied as they stand (no mapping, no deep copy) from one component to another of its type.</summary>
+    internal static void CopyValues(object src, object dst)
+    {
+        if (src.GetType() != dst.GetType()) return;
+        PlanOf(src.GetType()).CopyDirect?.Invoke(src, dst);
+    }
+
     private static GameObject CopyTree(GameObject src, Transform? parent, bool isRoot, CloneContext ctx)
     {
         var st = src.transform;

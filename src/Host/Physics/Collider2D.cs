@@ -159,4 +159,6 @@ public abstract partial class Collider2D : Behaviour
         World?.Unregister(this);
         World?.ForgetIgnores(this);
     }
+
+    internal override void ResetForPoolInternal(Component template) => Host.Physics.ForgetIgnores(this);
 }

@@ -193,6 +193,16 @@ public sealed partial class Rigidbody2D : Component
 
     internal override void OnAttachedInternal() { }
 
+    internal override void ResetForPoolInternal(Component template)
+    {
+        PendingVelocity = Vector2.Zero;
+        PendingAngularVelocity = 0f;
+        HasMoveTarget = HasRotateTarget = false;
+        WarnedBadInput = false;
+        LastWrittenPosition = new Vector2(float.NaN, float.NaN);
+        LastWrittenAngle = float.NaN;
+    }
+
     internal override void OnActiveChangedInternal(bool active)
     {
         if (active)

@@ -145,6 +145,43 @@ public class TreeChangeTests
         Assert.Equal(1, Count(log, "a.OnEnable"));
     }
 
+    [Theory]
+    [InlineData("switched on")]
+    [InlineData("copied")]
+    public void A_tree_being_activated_is_active_throughout_before_any_Awake_runs(string how)
+    {
+        // regression: a parent's Awake saw its children still inactive, so it skipped their colliders
+        using var h = new HeadlessHarness();
+        var log = new List<string>();
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var grandchild = new GameObject("grandchild");
+        grandchild.transform.SetParent(child.transform);
+        var off = new GameObject("off");
+        off.transform.SetParent(root.transform);
+        off.SetActive(false);
+        void Look(Probe p, string what)
+        {
+            if (what is not ("Awake" or "OnEnable")) return;
+            var t = p.transform.root;
+            var c = t.Find("child")!;
+            log.Add($"{p.Label}.{what}:{c.gameObject.activeInHierarchy},{c.Find("grandchild")!.gameObject.activeInHierarchy},{t.Find("off")!.gameObject.activeInHierarchy}");
+        }
+        Probe.Attach(root, new List<string>(), "root", Look);
+        Probe.Attach(grandchild, new List<string>(), "grandchild", Look);
+        if (how == "copied")
+        {
+            root.SetActive(true);
+            log.Clear();
+            EngineObject.Instantiate(root);
+        }
+        else root.SetActive(true);
+        Assert.Equal(["root.Awake:True,True,False", "root.OnEnable:True,True,False",
+            "grandchild.Awake:True,True,False", "grandchild.OnEnable:True,True,False"], log);
+    }
+
     [Fact]
     public void OnEnable_that_deactivates_its_object_leaves_the_subtree_consistently_inactive()
     {

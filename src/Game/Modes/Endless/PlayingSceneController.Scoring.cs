@@ -1,5 +1,6 @@
 using QuillHaven.Core;
 using QuillHaven.Economy;
+using QuillHaven.Modes.Arena;
 
 namespace QuillHaven.Modes.Endless;
 
@@ -84,13 +85,12 @@ public sealed partial class PlayingSceneController
     public void ShowBarrier()
     {
         bool vertical = Rng.Range(0, 2) == 1;
-        var template = vertical ? BarrierVertical : BarrierRotate;
+        GameplayBarrierInterface? template = vertical ? BarrierVertical : BarrierRotate;
         if (template == null) return;
         var copy = Instantiate(template.gameObject, template.transform.parent, false);
         copy.transform.SetSiblingIndex(template.transform.GetSiblingIndex());
-        var barrier = copy.GetComponent<BarrierStandIn>();
-        if (vertical) BarrierVerticalActioning = barrier;
-        else BarrierRotateActioning = barrier;
+        if (vertical) BarrierVerticalActioning = copy.GetComponent<BarrierVerticalController>();
+        else BarrierRotateActioning = copy.GetComponent<BarrierRotateController>();
         copy.SetActive(true);
     }
 

@@ -7,6 +7,7 @@ using QuillHaven.Host.Animation;
 using QuillHaven.Host.Events;
 using QuillHaven.Host.Ui;
 using QuillHaven.Modes.Items;
+using QuillHaven.Modes.Arena;
 using QuillHaven.Services;
 
 namespace QuillHaven.Modes.Endless;
@@ -22,8 +23,8 @@ public sealed partial class PlayingSceneController : Behaviour
     /// <summary>Inactive template of the player's group (aiming console and fighter placeholder).</summary>
     public GameObject? playerPrefab;
     public ScoreBarInterface? scoreBar;
-    public BarrierStandIn? BarrierVertical;
-    public BarrierStandIn? BarrierRotate;
+    public BarrierVerticalController? BarrierVertical;
+    public BarrierRotateController? BarrierRotate;
     public SaveMeMenuController? saveMeMenu;
     public GameOverMenuController? gameOverMenu;
     public PauseMenuController? PauseMenu;
@@ -54,8 +55,8 @@ public sealed partial class PlayingSceneController : Behaviour
     [RuntimeState] public float TwoStickanGeneratePeriod;
     [RuntimeState] public int BarrierShowCount;
     [RuntimeState] public int ScoreShowCount;
-    [RuntimeState] public BarrierStandIn? BarrierRotateActioning;
-    [RuntimeState] public BarrierStandIn? BarrierVerticalActioning;
+    [RuntimeState] public GameplayBarrierInterface? BarrierRotateActioning;
+    [RuntimeState] public GameplayBarrierInterface? BarrierVerticalActioning;
     [RuntimeState] public int[]? rewardScorePoints;
 
     public readonly GameEvent onScoreChange = new();

@@ -139,11 +139,12 @@ public sealed partial class PracticeController : Behaviour
                 if (Input.GetKeyDown(ItemDropKeys[i])) itemSpawner.spawn(i);
             }
         }
+        UpdateArenaKeys();
     }
 
     /// <summary>Drops items for testers: health, shield, freeze, super arrow, the video pick-up (the spawner's order).</summary>
     public QuillHaven.Modes.Items.ItemSpawnController? itemSpawner;
-    public static readonly KeyCode[] ItemDropKeys = { KeyCode.Z, KeyCode.X, KeyCode.C, KeyCode.V, KeyCode.B };
+    public static readonly KeyCode[] ItemDropKeys = { KeyCode.Z, KeyCode.X, KeyCode.C, KeyCode.B, KeyCode.N };
 
     private void OnEnemyDied(StickmanArcherCharacter dead)
     {

@@ -73,7 +73,8 @@ public sealed class EffectsContent : IContentModule
         clip.SetCurve("Label", AnimatedProperty.ColorA, AnimationCurve.Lines(0f, 1f, seconds * 0.6f, 1f, seconds, 0f));
         clip.SetCurve("Label", AnimatedProperty.LocalScaleX, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
         clip.SetCurve("Label", AnimatedProperty.LocalScaleY, AnimationCurve.Lines(0f, 0.6f, 0.12f, 1.15f, 0.25f, 1f));
-        if (destroyAtEnd) clip.AddEvent(seconds, static o => EngineObject.Destroy(o));
+        // a pooled label goes back to its pool, any other is removed
+        if (destroyAtEnd) clip.AddEvent(seconds, static o => ObjectPool.Current.Return(o));
         else clip.AddEvent(seconds, static o => o.SetActive(false));
         var anim = go.AddComponent<Animation>();
         anim.AddClip(clip, "rise");

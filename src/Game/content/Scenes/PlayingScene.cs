@@ -1,5 +1,6 @@
 using QuillHaven.App;
 using QuillHaven.Body;
+using QuillHaven.Content.Arena;
 using QuillHaven.Content.Enemies;
 using QuillHaven.Content.Items;
 using QuillHaven.Content.Ui;
@@ -49,11 +50,13 @@ public sealed class PlayingScene : IContentModule
         var fighters = GameObject.CreateUI("Fighters", root);
         UiKit.Stretch((RectTransform)fighters.transform);
 
-        var barrierVertical = Barrier(fighters.transform, "BarrierVertical");
-        var barrierRotate = Barrier(fighters.transform, "BarrierRotate");
+        ArenaWall.Build(fighters.transform);
+        var barrierVertical = ArenaBarriers.Vertical(fighters.transform, GroundTop);
+        var barrierRotate = ArenaBarriers.Rotate(fighters.transform, GroundTop);
         var playerGroup = PlayerGroup(fighters.transform);
         var main = EnemyArea.Build(fighters.transform, MainFrom, MainTo, GroundTop, FighterScale, EnemyOdds.Default(), PlayingSceneController.enemyLayer);
         main.name = "AutomaticStickmanMain";
+        ArenaPlatforms.Build(main, GroundTop);
         TwoEnemyGroup(fighters.transform);
         var itemSpawner = ItemArea.Build(fighters.transform);
         var rain = RainFall.Build(root, 90, seed: 11).gameObject;
@@ -129,14 +132,6 @@ public sealed class PlayingScene : IContentModule
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(to - from + EnemyArea.FighterBox.X, EnemyArea.FighterBox.Y);
         rt.anchoredPosition = new Vector2((from + to) * 0.5f, GroundTop + EnemyArea.FighterBox.Y * 0.5f);
-    }
-
-    private static BarrierStandIn Barrier(Transform parent, string name)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.SetActive(false);
-        ((RectTransform)go.transform).anchoredPosition = new Vector2(0f, GroundTop);
-        return go.AddComponent<BarrierStandIn>();
     }
 
     // "Score: 1,200" on a plate at the top centre

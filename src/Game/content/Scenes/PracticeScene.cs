@@ -1,3 +1,4 @@
+using QuillHaven.Content.Arena;
 using QuillHaven.Content.Enemies;
 using QuillHaven.Content.Ui;
 using QuillHaven.Core;
@@ -61,6 +62,11 @@ public sealed class PracticeScene : IContentModule
         practice.fighterScale = FighterScale;
         practice.spawner = EnemyArea.Build(fighters.transform, EnemyFrom, EnemyTo, GroundTop, FighterScale, EnemyOdds.Practice(), PracticeController.enemyLayer);
         practice.tuneEnemy = EnemyTuning.Apply;
+        practice.BarrierVertical = ArenaBarriers.Vertical(fighters.transform, GroundTop);
+        practice.BarrierRotate = ArenaBarriers.Rotate(fighters.transform, GroundTop);
+        ArenaPlatforms.Build(practice.spawner, GroundTop);
+        // the range's enemies ride only when a tester asks (M)
+        practice.spawner.isMove = false;
         practice.sharpen = EnemyTuning.ApplyForKills;
 
         var hud = Canvas.Create("HUD", 10);
@@ -90,9 +96,14 @@ public sealed class PracticeScene : IContentModule
         foreach (var name in WarmTemplates)
         {
             var t = Resources.Load(name);
-            if (t is not null) EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
+            if (t is null) continue;
+            // what is pooled waits in its pool for the first use
+            if (Array.IndexOf(PooledTemplates, name) >= 0) ObjectPool.Current.Return(ObjectPool.Current.Take(t, null));
+            else EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
         }
         CompileHitPaths();
+        // a kill stores the coin balance enciphered: the cipher library sets up its tables at first use
+        _ = Economy.EncryptString.SimpleDecrypt(Economy.EncryptString.SimpleEncrypt("warm"));
     }
 
     private static bool _compiled;
@@ -138,7 +149,8 @@ public sealed class PracticeScene : IContentModule
         }
     }
 
-    private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman" };
+    private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman", Body.StickmanUpdater.CoinTemplate };
+    private static readonly string[] PooledTemplates = { "Arrow", "Blood", "Blood2" };
 
     // the two sides' projectiles pass through their own side, each other and everything already stuck
     internal static void SetUpCollisions()
