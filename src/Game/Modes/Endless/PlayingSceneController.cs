@@ -6,8 +6,8 @@ using QuillHaven.Economy;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Events;
 using QuillHaven.Host.Ui;
-using QuillHaven.Modes.Items;
 using QuillHaven.Modes.Arena;
+using QuillHaven.Modes.Items;
 using QuillHaven.Services;
 
 namespace QuillHaven.Modes.Endless;
