@@ -6,7 +6,7 @@ namespace QuillHaven.Content.Items;
 public static class ItemArea
 {
     public static readonly Vector2 Size = new(520f, 40f);
-    public static readonly Vector2 Centre = new(-20f, 270f);
+    public static readonly Vector2 Centre = new(-20f, 200f);
     public const float DelayMin = 14f, DelayMax = 28f;
 
     /// <param name="drops">False: items only on request (no timed drops, and nothing drawn from the random source).</param>
