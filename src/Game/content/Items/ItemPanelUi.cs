@@ -15,10 +15,10 @@ namespace QuillHaven.Content.Items;
 /// </summary>
 public static class ItemPanelUi
 {
-    public static readonly Vector2 ButtonSize = new(104f, 100f);
-    public static readonly Vector2 PowerSize = new(120f, 100f);
+    public static readonly Vector2 ButtonSize = new(104f, 92f);
+    public static readonly Vector2 PowerSize = new(120f, 92f);
     /// <summary>Centre of the first button, from the bottom-left corner of the screen.</summary>
-    public static readonly Vector2 FirstButton = new(72f, 60f);
+    public static readonly Vector2 FirstButton = new(72f, 50f);
 
     /// <summary>Coin prices of an item once its stock is empty.</summary>
     public const int HealthPrice = 150, ShieldPrice = 100, FreezePrice = 120;
@@ -65,7 +65,7 @@ public static class ItemPanelUi
         var go = Plate(panel, name, ButtonSize, x);
         Icon(go.transform, color, glyph, new Vector2(0f, 10f), unmirrored);
         var caption = UiKit.Label(go.transform, "Caption", captionKey, UiStyle.HudTinySize, new Vector2(ButtonSize.X - 12f, 20f), UiStyle.HudMuted);
-        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -36f);
+        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -32f);
         caption.gameObject.AddComponent<UITextLanguageUpdate>().textID = captionKey;
         unmirrored.Add(caption.transform);
 
@@ -111,7 +111,7 @@ public static class ItemPanelUi
         powered.name = "IconPower";
         powered.SetActive(false);
         var caption = UiKit.Label(go.transform, "Caption", "UIPower", UiStyle.HudTinySize, new Vector2(PowerSize.X - 12f, 20f), UiStyle.HudMuted);
-        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -36f);
+        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -32f);
         caption.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPower";
         unmirrored.Add(caption.transform);
         // the mark: a gold ring round the button while power is on
