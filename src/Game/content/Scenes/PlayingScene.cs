@@ -86,7 +86,7 @@ public sealed class PlayingScene : IContentModule
         c.escape = escape;
         c.tuneEnemy = EnemyTuning.Apply;
 
-        WarmUp();
+        ArenaSetup.WarmUp();
         SceneSwitchTimer.Install();
         if (GameBoot.CurrentOptions.Autoplay) EndlessAutoplay.Ensure();
         controllerObject.SetActive(true);
@@ -150,32 +150,6 @@ public sealed class PlayingScene : IContentModule
         return go.AddComponent<ScoreBarController>();
     }
 
-    private static void WarmUp()
-    {
-        foreach (var name in WarmTemplates)
-        {
-            var t = Resources.Load(name);
-            if (t is not null) EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
-        }
-    }
-
-    private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman" };
-
-    // the two sides' projectiles pass through their own side, each other and everything already stuck
-    private static void SetUpCollisions()
-    {
-        int a = PlayingSceneController.playerLayer, b = PlayingSceneController.enemyLayer;
-        int arrowA = Layers.NameToLayer("ArrowA"), arrowB = Layers.NameToLayer("ArrowB");
-        Physics2D.IgnoreLayerCollision(arrowA, a, true);
-        Physics2D.IgnoreLayerCollision(arrowB, b, true);
-        Physics2D.IgnoreLayerCollision(arrowA, arrowA, true);
-        Physics2D.IgnoreLayerCollision(arrowA, arrowB, true);
-        Physics2D.IgnoreLayerCollision(arrowB, arrowB, true);
-        for (int i = 0; i < 32; i++) Physics2D.IgnoreLayerCollision(Layers.StuckProjectile, i, true);
-        Physics2D.IgnoreLayerCollision(a, b, true);
-        int corpse = PlayingSceneController.corpseLayer;
-        Physics2D.IgnoreLayerCollision(corpse, a, true);
-        Physics2D.IgnoreLayerCollision(corpse, b, true);
-        ItemTemplates.SetUpCollisions();
-    }
+    private static void SetUpCollisions() =>
+        ArenaSetup.SetUpCollisions(PlayingSceneController.playerLayer, PlayingSceneController.enemyLayer, PlayingSceneController.corpseLayer);
 }

@@ -78,7 +78,7 @@ public sealed class PracticeScene : IContentModule
         practice.pausePanel = Popup.BuildPausePanel(pause.transform);
         Popup.BuildPauseButton(hud.transform, practice.pausePanel);
 
-        WarmUp();
+        ArenaSetup.WarmUp();
 
         if (GameBoot.CurrentOptions.Autoplay)
         {
@@ -87,89 +87,9 @@ public sealed class PracticeScene : IContentModule
         }
     }
 
-    /// <summary>
-    /// Builds the templates a shot, a hit and a death will copy, and copies each once, so the first
-    /// headshot doesn't stall a frame building them.
-    /// </summary>
-    private static void WarmUp()
-    {
-        foreach (var name in WarmTemplates)
-        {
-            var t = Resources.Load(name);
-            if (t is null) continue;
-            // what is pooled waits in its pool for the first use
-            if (Array.IndexOf(PooledTemplates, name) >= 0) ObjectPool.Current.Return(ObjectPool.Current.Take(t, null));
-            else EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
-        }
-        CompileHitPaths();
-        // a kill stores the coin balance enciphered: the cipher library sets up its tables at first use
-        _ = Economy.EncryptString.SimpleDecrypt(Economy.EncryptString.SimpleEncrypt("warm"));
-    }
-
-    private static bool _compiled;
-
-    /// <summary>
-    /// Compiles the code of a hit, a death, blood and the ragdoll once per run, so the first of each doesn't
-    /// wait for the JIT in the middle of play (a precompiled build finds it done already).
-    /// </summary>
-    private static void CompileHitPaths()
-    {
-        if (_compiled) return;
-        _compiled = true;
-        var game = typeof(ArrowController).Assembly;
-        var host = typeof(Physics2D).Assembly;
-        foreach (var t in game.GetTypes())
-        {
-            if (t.Namespace is "QuillHaven.Core" or "QuillHaven.Body" or "QuillHaven.Modes.Practice") Compile(t);
-        }
-        foreach (var t in host.GetTypes())
-        {
-            if (t.Namespace is "QuillHaven.Host.Physics" or "QuillHaven.Host.Effects" or "QuillHaven.Host.Tween" or "QuillHaven.Host.Events") Compile(t);
-        }
-        foreach (var t in typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly.GetTypes()) Compile(t);
-        // the solver's generic helpers are compiled only by using them
-        PhysicsWorld.WarmUpSolver();
-    }
-
-    private static void Compile(Type t)
-    {
-        if (t.IsGenericTypeDefinition || t.IsInterface) return;
-        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
-            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
-        foreach (var m in t.GetMethods(all))
-        {
-            if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & System.Reflection.MethodImplAttributes.InternalCall) != 0) continue;
-            try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException) { }
-        }
-        foreach (var c in t.GetConstructors(all))
-        {
-            try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(c.MethodHandle); }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException) { }
-        }
-    }
-
-    private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman", Body.StickmanUpdater.CoinTemplate };
-    private static readonly string[] PooledTemplates = { "Arrow", "Blood", "Blood2" };
-
-    // the two sides' projectiles pass through their own side, each other and everything already stuck
-    internal static void SetUpCollisions()
-    {
-        int a = Layers.NameToLayer("StickmanA"), b = PracticeController.enemyLayer;
-        int arrowA = Layers.NameToLayer("ArrowA"), arrowB = Layers.NameToLayer("ArrowB");
-        Physics2D.IgnoreLayerCollision(arrowA, a, true);
-        Physics2D.IgnoreLayerCollision(arrowB, b, true);
-        Physics2D.IgnoreLayerCollision(arrowA, arrowA, true);
-        Physics2D.IgnoreLayerCollision(arrowA, arrowB, true);
-        Physics2D.IgnoreLayerCollision(arrowB, arrowB, true);
-        for (int i = 0; i < 32; i++) Physics2D.IgnoreLayerCollision(Layers.StuckProjectile, i, true);
-        // the two fighters never shove each other, nor a corpse
-        Physics2D.IgnoreLayerCollision(a, b, true);
-        int corpse = PracticeController.corpseLayer;
-        Physics2D.IgnoreLayerCollision(corpse, a, true);
-        Physics2D.IgnoreLayerCollision(corpse, b, true);
-        Items.ItemTemplates.SetUpCollisions();
-    }
+    /// <summary>The range's collision rules (the crowd bench builds the same arena).</summary>
+    internal static void SetUpCollisions() =>
+        ArenaSetup.SetUpCollisions(Layers.NameToLayer("StickmanA"), PracticeController.enemyLayer, PracticeController.corpseLayer);
 
     /// <summary>The aiming area over the left half of the screen, with its markers, line and drag binding.</summary>
     internal static DragConsoleController BuildConsole(Transform parent)
