@@ -1,4 +1,5 @@
 using QuillHaven.Host.Animation;
+using QuillHaven.Host.Assets;
 using QuillHaven.Host.Effects;
 using QuillHaven.Host.Ui;
 
@@ -70,14 +71,38 @@ internal static class EffectParts
         return ps;
     }
 
-    /// <summary>A disc, at first <paramref name="from"/> of its size and unseen; <see cref="Swell"/> makes it swell and fade.</summary>
-    public static Image Flash(Transform parent, string name, float diameter, Color color, float from)
+    /// <summary>The picture of a shock wave: a soft-edged ring.</summary>
+    public const string RingSprite = "effectRing";
+
+    /// <summary>A soft ring, brightest at 80 % of the radius, fading inwards and outwards.</summary>
+    public static Sprite BakeRing()
+    {
+        const int size = 128;
+        var px = new byte[size * size * 4];
+        float c = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c)) / c;
+                float a = d > 1f ? 0f : d > 0.8f ? (1f - d) / 0.2f : MathF.Pow(d / 0.8f, 3f);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(Math.Clamp(a, 0f, 1f) * 255);
+            }
+        return Sprite.Create(RingSprite, new SpritePicture(size, size, px));
+    }
+
+    /// <summary>
+    /// A glowing disc (or a ring), at first <paramref name="from"/> of its size and unseen; <see cref="Swell"/>
+    /// makes it swell and fade.
+    /// </summary>
+    public static Image Flash(Transform parent, string name, float diameter, Color color, float from, string sprite = SpriteLibrary.SoftCircle)
     {
         var go = GameObject.CreateUI(name, parent);
         ((RectTransform)go.transform).sizeDelta = new Vector2(diameter, diameter);
         go.transform.localScale = new Vector3(from, from, 1f);
         var img = go.AddComponent<Image>();
-        img.shape = ImageShape.Circle;
+        img.sprite = SpriteLibrary.Get(sprite);
         img.color = new Color(color.r, color.g, color.b, 0f);
         img.raycastTarget = false;
         return img;
@@ -101,6 +126,24 @@ internal static class EffectParts
         return anim;
     }
 
+    public static readonly Color Snow = new(1f, 1f, 1f, 1f);
+    public static readonly Color SnowShade = new(0.72f, 0.86f, 1f, 1f);
+
+    /// <summary>
+    /// A snowball bursting: chunks thrown out and falling, fine powder, and a soft puff that swells and thins. It
+    /// waits, switched off, until the ball bursts and plays it.
+    /// </summary>
+    public static ParticleSystem SnowBurst(Transform parent, string name)
+    {
+        var chunks = Spray(parent, name, 28, (120f, 360f), (8f, 15f), (0.5f, 0.9f), Snow, SnowShade, gravity: 0.6f, soft: false, endSize: 0.5f);
+        Spray(chunks.transform, "Powder", 40, (40f, 200f), (4f, 8f), (0.4f, 0.8f), Snow, SnowShade, gravity: 0.15f, endSize: 0.3f);
+        Spray(chunks.transform, "Puff", 9, (25f, 80f), (44f, 70f), (0.35f, 0.6f), new Color(1f, 1f, 1f, 0.9f), new Color(0.85f, 0.93f, 1f, 0.7f),
+            gravity: -0.02f, endSize: 1.8f);
+        foreach (var ps in chunks.GetComponentsInChildren<ParticleSystem>(true)) ps.main.playOnAwake = false;
+        chunks.gameObject.SetActive(false);
+        return chunks;
+    }
+
     /// <summary>
     /// An explosion of <paramref name="radius"/> units under <paramref name="parent"/>: smoke that rolls out and
     /// rises, a fireball, a white-hot flash, and sparks and embers thrown past the edge. Everything plays when the
@@ -113,14 +156,15 @@ internal static class EffectParts
         float k = radius / 100f;
         Spray(go.transform, "Smoke", (int)(16 * k) + 6, (25f * k, 95f * k), (34f * k, 60f * k), (0.6f, 1.0f), Smoke, SmokeLight,
             gravity: -0.06f, endSize: 1.7f);
-        Flash(go.transform, "Fireball", radius * 1.5f, FireOrange, 0.3f);
-        Flash(go.transform, "Core", radius * 1.0f, FireYellow, 0.2f);
-        Flash(go.transform, "Flash", radius * 0.6f, FlashWhite, 0.4f);
-        Spray(go.transform, "Sparks", (int)(36 * k) + 10, (260f * k, 560f * k), (5f, 10f), (0.25f, 0.5f), FireYellow, FlashWhite,
+        Flash(go.transform, "Wave", radius * 2.4f, FlashWhite, 0.3f, RingSprite);
+        Flash(go.transform, "Fireball", radius * 2.5f, FireOrange, 0.3f);
+        Flash(go.transform, "Core", radius * 1.6f, FireYellow, 0.2f);
+        Flash(go.transform, "Flash", radius * 1.0f, FlashWhite, 0.4f);
+        Spray(go.transform, "Sparks", (int)(50 * k) + 12, (260f * k, 560f * k), (5f, 11f), (0.25f, 0.5f), FireYellow, FlashWhite,
             gravity: 0.25f, endSize: 0.3f);
-        Spray(go.transform, "Embers", (int)(18 * k) + 6, (120f * k, 320f * k), (6f, 12f), (0.5f, 0.9f), FireOrange, FireRed,
-            gravity: 0.5f, soft: false, endSize: 0.2f);
-        Swell(go, ("Fireball", 0.3f, 1f, 0.45f, 0.9f), ("Core", 0.2f, 0.95f, 0.3f, 1f), ("Flash", 0.4f, 1.1f, 0.16f, 1f));
+        Spray(go.transform, "Embers", (int)(20 * k) + 6, (120f * k, 320f * k), (7f, 13f), (0.5f, 0.9f), FireOrange, FireRed,
+            gravity: 0.5f, endSize: 0.2f);
+        Swell(go, ("Wave", 0.3f, 1.1f, 0.35f, 0.7f), ("Fireball", 0.3f, 1f, 0.5f, 1f), ("Core", 0.2f, 0.95f, 0.35f, 1f), ("Flash", 0.4f, 1.1f, 0.18f, 1f));
         return go;
     }
 }

@@ -14,11 +14,11 @@ public static class FireworksDisplay
 
     private static readonly (string Name, Color A, Color B)[] Shells =
     {
-        ("Gold", new Color(1f, 0.85f, 0.3f, 1f), new Color(1f, 1f, 0.85f, 1f)),
-        ("Rose", new Color(1f, 0.32f, 0.5f, 1f), new Color(1f, 0.8f, 0.85f, 1f)),
-        ("Cyan", new Color(0.3f, 0.9f, 1f, 1f), new Color(0.85f, 1f, 1f, 1f)),
-        ("Lime", new Color(0.55f, 1f, 0.35f, 1f), new Color(0.95f, 1f, 0.8f, 1f)),
-        ("Violet", new Color(0.72f, 0.45f, 1f, 1f), new Color(0.95f, 0.85f, 1f, 1f)),
+        ("Gold", new Color(1f, 0.8f, 0.15f, 1f), new Color(1f, 0.95f, 0.55f, 1f)),
+        ("Rose", new Color(1f, 0.2f, 0.42f, 1f), new Color(1f, 0.55f, 0.7f, 1f)),
+        ("Cyan", new Color(0.15f, 0.85f, 1f, 1f), new Color(0.6f, 0.95f, 1f, 1f)),
+        ("Lime", new Color(0.45f, 1f, 0.2f, 1f), new Color(0.8f, 1f, 0.55f, 1f)),
+        ("Violet", new Color(0.65f, 0.35f, 1f, 1f), new Color(0.85f, 0.7f, 1f, 1f)),
     };
 
     /// <summary>The display under <paramref name="parent"/> (or on its own), <paramref name="size"/> units, centred.</summary>
@@ -28,12 +28,12 @@ public static class FireworksDisplay
         var rt = (RectTransform)go.transform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = size;
-        foreach (var (name, a, b) in Shells) Shell(go.transform, name, a, b, count: 70, speed: (170f, 215f), life: (0.9f, 1.3f), gravity: 0.12f);
-        Shell(go.transform, "Willow", new Color(1f, 0.7f, 0.25f, 1f), new Color(1f, 0.95f, 0.6f, 1f), count: 90, speed: (60f, 150f),
+        foreach (var (name, a, b) in Shells) Shell(go.transform, name, a, b, count: 90, speed: (190f, 240f), life: (1.0f, 1.4f), gravity: 0.12f);
+        Shell(go.transform, "Willow", new Color(1f, 0.65f, 0.15f, 1f), new Color(1f, 0.9f, 0.45f, 1f), count: 110, speed: (70f, 190f),
             life: (1.3f, 1.8f), gravity: 0.3f);
         var display = go.AddComponent<RandomParticle>();
-        display.periodMin = 0.3f;
-        display.periodMax = 0.8f;
+        display.periodMin = 0.25f;
+        display.periodMax = 0.6f;
         return display;
     }
 
@@ -50,7 +50,7 @@ public static class FireworksDisplay
         ps.main.useUnscaledTime = true;
         ps.main.startLifetime = new MinMaxCurve(life.Item1, life.Item2);
         ps.main.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
-        ps.main.startSize = new MinMaxCurve(6f, 11f);
+        ps.main.startSize = new MinMaxCurve(12f, 20f);
         ps.main.startColor = a;
         ps.main.startColor2 = b;
         ps.main.gravityModifier = gravity;
@@ -65,7 +65,7 @@ public static class FireworksDisplay
         ps.colorOverLifetime.endColor = new Color(1f, 0.9f, 0.7f, 0f);
         ps.sizeOverLifetime.enabled = true;
         ps.sizeOverLifetime.startSize = 1f;
-        ps.sizeOverLifetime.endSize = 0.35f;
+        ps.sizeOverLifetime.endSize = 0.45f;
         go.SetActive(false);
     }
 }

@@ -21,7 +21,7 @@ public sealed class WeaponEffects : IContentModule
     public const string Fireworks = "Fireworks";
 
     /// <summary>Diameter of the bomb's picture and radius of its kill area, canvas units.</summary>
-    public const float BombSize = 56f, BombReach = 170f;
+    public const float BombSize = 64f, BombReach = 170f;
 
     public static readonly Color LaserRed = new(1f, 0.2f, 0.12f, 1f);
     public static readonly Color LaserHot = new(1f, 0.92f, 0.7f, 1f);
@@ -29,6 +29,7 @@ public sealed class WeaponEffects : IContentModule
     public void Register(GameHost host)
     {
         var r = host.Resources;
+        r.Register(EffectParts.RingSprite, EffectParts.BakeRing);
         r.RegisterTemplate(Boom, Bomb);
         r.RegisterTemplate(ExplodeVisual, Visual);
         r.RegisterTemplate(BottleBreak, Bottle);
@@ -50,7 +51,6 @@ public sealed class WeaponEffects : IContentModule
         hit.isTrigger = true;
 
         var picture = GameObject.CreateUI("Picture", go.transform);
-        Disc(picture.transform, "Reach", BombReach * 2f, new Color(1f, 0.25f, 0.15f, 0.07f), Vector2.Zero);
         var rope = GameObject.CreateUI("Rope", picture.transform);
         var rrt = (RectTransform)rope.transform;
         rrt.pivot = new Vector2(0.5f, 0f);
@@ -78,7 +78,7 @@ public sealed class WeaponEffects : IContentModule
         var fi = fuse.AddComponent<Image>();
         fi.color = new Color(0.85f, 0.72f, 0.45f, 1f);
         fi.raycastTarget = false;
-        var spark = EffectParts.Stream(picture.transform, "Spark", rate: 60f, speed: (30f, 90f), size: (3f, 6f), life: (0.15f, 0.3f),
+        var spark = EffectParts.Stream(picture.transform, "Spark", rate: 90f, speed: (40f, 110f), size: (5f, 10f), life: (0.15f, 0.35f),
             EffectParts.FireYellow, EffectParts.FlashWhite, gravity: 0.1f, coneAngle: 60f, max: 24);
         ((RectTransform)spark.transform).anchoredPosition = new Vector2(17f, BombSize * 0.5f + 13f);
         spark.shape.rotation = 90f;
@@ -94,8 +94,9 @@ public sealed class WeaponEffects : IContentModule
         exploder.SetActive(false);
         var wave = GameObject.CreateUI("Wave", go.transform);
         ((RectTransform)wave.transform).sizeDelta = new Vector2(BombReach * 2f, BombReach * 2f);
-        EffectParts.Flash(wave.transform, "Ring", BombReach * 2f, new Color(1f, 0.95f, 0.8f, 1f), 0.2f);
-        EffectParts.Swell(wave, ("Ring", 0.2f, 1f, 0.35f, 0.4f));
+        // the kill radius, seen for a moment: a shock wave that stops at its edge
+        EffectParts.Flash(wave.transform, "Ring", BombReach * 2f, new Color(1f, 0.95f, 0.8f, 1f), 0.2f, EffectParts.RingSprite);
+        EffectParts.Swell(wave, ("Ring", 0.2f, 1f, 0.4f, 0.9f));
         wave.SetActive(false);
 
         var boom = go.AddComponent<BoomController>();

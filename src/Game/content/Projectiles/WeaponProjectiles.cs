@@ -78,8 +78,7 @@ public sealed class WeaponProjectiles : IContentModule
         a.arrowFixedDamageSound = a.arrowFixedSound;
         var snow = go.AddComponent<SnowWeaponController>();
         snow.Image_ = go.transform.Find(PictureName)!.gameObject;
-        snow.SnowExploder = Burst(go.transform, "SnowExploder", count: 34, speed: (60f, 230f), size: (5f, 10f), life: 0.8f,
-            WeaponPictures.Snow, WeaponPictures.SnowShade, gravity: 0.25f);
+        snow.SnowExploder = Content.Effects.EffectParts.SnowBurst(go.transform, "SnowExploder");
         snow.destroyComponents = new Component[] { circle, body };
         return go;
     }
@@ -256,34 +255,5 @@ public sealed class WeaponProjectiles : IContentModule
         tr.startColor = color;
         tr.endColor = new Color(color.r, color.g, color.b, 0f);
         a.Efx = trail;
-    }
-
-    private static ParticleSystem Burst(Transform parent, string name, int count, (float, float) speed, (float, float) size, float life,
-        Color color, Color color2, float gravity)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        ((RectTransform)go.transform).sizeDelta = new Vector2(4f, 4f);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = SpriteLibrary.Get(SpriteLibrary.Circle);
-        ps.main.playOnAwake = false;
-        ps.main.loop = false;
-        ps.main.duration = 0.2f;
-        ps.main.startLifetime = life;
-        ps.main.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
-        ps.main.startSize = new MinMaxCurve(size.Item1, size.Item2);
-        ps.main.startColor = color;
-        ps.main.startColor2 = color2;
-        ps.main.gravityModifier = gravity;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.main.maxParticles = count;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new ParticleSystem.Burst(0f, count));
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 4f;
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.startColor = Color.white;
-        ps.colorOverLifetime.endColor = new Color(1f, 1f, 1f, 0f);
-        go.SetActive(false);
-        return ps;
     }
 }
