@@ -23,7 +23,7 @@ public sealed class LazerController : Behaviour
     /// <summary>Lines under the beam that show where the texture's repeats fall (the brightest part of each).</summary>
     public LineRenderer[]? Pulses;
     /// <summary>Share of one repeat each pulse covers.</summary>
-    public float pulseShare = 0.35f;
+    public float pulseShare = 0.3f;
 
     /// <summary>The line's texture scale: (repeats along the beam, 1).</summary>
     [RuntimeState] public Vector2 textureScale = Vector2.One;

@@ -33,7 +33,7 @@ public sealed class RandomParticle : Behaviour
     protected override void Start()
     {
         _sound = Resources.Load<AudioClip>(SoundName);
-        _audio = gameObject.AddComponent<AudioSource>();
+        _audio = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         _audio.playOnAwake = false;
         _audio.volume = 1f;
         rect = transform as RectTransform;

@@ -30,6 +30,7 @@ public abstract class TravellingShot : Behaviour, IPoolReset
     [RuntimeState] private bool _landed;
 
     private static readonly List<ParticleSystem> Systems = new();
+    private static readonly List<TrailRenderer> Trails = new();
 
     /// <summary>Whether the flight has ended (landed, or cut short).</summary>
     public bool landed => _landed;
@@ -51,6 +52,14 @@ public abstract class TravellingShot : Behaviour, IPoolReset
             var d = new Vector2(to.X - from.X, to.Y - from.Y);
             // our emitters shoot along their +x axis: pointing it at the impact is all the turn the flash needs
             if (d.LengthSquared() > 1e-6f) MuzzleParticle.transform.rotation = Rotation.FromZ(MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg);
+        }
+        if (ProjectileParticle != null && MuzzleParticle != null)
+        {
+            // the flight starts at the muzzle: a tracer must not draw from wherever the effect was made
+            ProjectileParticle.transform.position = MuzzleParticle.transform.position;
+            ProjectileParticle.GetComponentsInChildren(true, Trails);
+            foreach (var t in Trails) t.Clear();
+            Trails.Clear();
         }
         PlayAll(MuzzleParticle);
         PlayAll(ProjectileParticle);

@@ -144,6 +144,13 @@ public sealed class WeaponEffects : IContentModule
             gravity: -0.05f, coneAngle: 30f, endSize: 1.6f);
         var streak = EffectParts.Stream(go.transform, "Projectile", rate: 900f, speed: (0f, 8f), size: (4f, 7f), life: (0.05f, 0.09f),
             EffectParts.FlashWhite, tint, gravity: 0f, coneAngle: 180f, max: 120);
+        // the tracer: a streak that stays joined however far the shot moves in a frame
+        var trail = streak.gameObject.AddComponent<TrailRenderer>();
+        trail.time = 0.09f;
+        trail.startWidth = 7f;
+        trail.endWidth = 0f;
+        trail.startColor = EffectParts.FlashWhite;
+        trail.endColor = new Color(tint.r, tint.g, tint.b, 0f);
         var impact = EffectParts.Spray(go.transform, "Impact", 22, (100f, 320f), (4f, 8f), (0.15f, 0.35f), tint, EffectParts.FlashWhite,
             gravity: 0.4f, endSize: 0.3f);
         foreach (var ps in new[] { muzzle, streak, impact }) NotOnAwake(ps);
@@ -159,18 +166,21 @@ public sealed class WeaponEffects : IContentModule
     private static GameObject Laser()
     {
         var go = GameObject.CreateUI(Lazer);
-        var glow = Line(go.transform, "Glow", 24f, new Color(LaserRed.r, LaserRed.g, LaserRed.b, 0.35f), 0);
-        var core = Line(go.transform, "Line", 8f, LaserHot, 1);
+        var glow = Line(go.transform, "Glow", 26f, new Color(1f, 0.3f, 0.1f, 0.6f), 0);
+        var core = Line(go.transform, "Line", 9f, LaserHot, 1);
         var pulses = GameObject.CreateUI("Pulses", go.transform);
         var list = new LineRenderer[12];
-        for (int i = 0; i < list.Length; i++) list[i] = Line(pulses.transform, "Pulse" + i, 12f, new Color(1f, 1f, 1f, 0.9f), 2);
+        for (int i = 0; i < list.Length; i++) list[i] = Line(pulses.transform, "Pulse" + i, 14f, new Color(1f, 1f, 0.85f, 0.95f), 2);
         var start = GameObject.CreateUI("LazerStart", go.transform);
-        var flare = EffectParts.Stream(start.transform, "Flare", rate: 80f, speed: (10f, 40f), size: (14f, 26f), life: (0.08f, 0.16f),
-            LaserHot, LaserRed, gravity: 0f, coneAngle: 180f, max: 24);
+        var flare = EffectParts.Stream(start.transform, "Flare", rate: 90f, speed: (10f, 40f), size: (30f, 46f), life: (0.08f, 0.16f),
+            LaserHot, new Color(1f, 0.45f, 0.2f, 1f), gravity: 0f, coneAngle: 180f, max: 24);
         flare.sortingOrder = 3;
         var end = GameObject.CreateUI("LazerEnd", go.transform);
-        var sparks = EffectParts.Stream(end.transform, "Sparks", rate: 140f, speed: (120f, 300f), size: (3f, 7f), life: (0.1f, 0.25f),
-            LaserHot, LaserRed, gravity: 0.3f, coneAngle: 55f, max: 48);
+        var burn = EffectParts.Stream(end.transform, "Burn", rate: 90f, speed: (10f, 50f), size: (28f, 44f), life: (0.08f, 0.16f),
+            LaserHot, new Color(1f, 0.4f, 0.15f, 1f), gravity: 0f, coneAngle: 180f, max: 24);
+        burn.sortingOrder = 3;
+        var sparks = EffectParts.Stream(end.transform, "Sparks", rate: 160f, speed: (150f, 360f), size: (6f, 11f), life: (0.12f, 0.3f),
+            LaserHot, LaserRed, gravity: 0.4f, coneAngle: 60f, max: 64);
         sparks.sortingOrder = 3;
         var lazer = go.AddComponent<LazerController>();
         lazer.LazerStart = start;
