@@ -1,7 +1,7 @@
 using System.Collections;
+using QuillHaven.Core;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Effects;
-using QuillHaven.Core;
 using QuillHaven.Host.Physics;
 
 namespace QuillHaven.Effects;
