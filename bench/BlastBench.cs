@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Linq;
 using System.Numerics;
 using QuillHaven.Content.Effects;
 using QuillHaven.Content.Projectiles;
@@ -69,11 +70,12 @@ public static class BlastBench
                 }
                 reached = Math.Max(reached, Math.Max(n, CountHit(arena)));
             }
+            int over4 = times.Count(t => t > 4.0);
             times.Sort();
             first.Sort();
             double p99 = times[(int)Math.Min(times.Count - 1, Math.Ceiling(times.Count * 0.99) - 1)];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name}: fighters reached {reached}, frames {times.Count}, slowest {times[^1]:0.000} ms, p99 {p99:0.000} ms, median {times[times.Count / 2]:0.000} ms; the blast's own frame: median {first[first.Count / 2]:0.000} ms, slowest {first[^1]:0.000} ms"));
+                $"{name}: fighters reached {reached}, frames {times.Count} ({over4} over 4 ms), slowest {times[^1]:0.000} ms, p99 {p99:0.000} ms, median {times[times.Count / 2]:0.000} ms; the blast's own frame: median {first[first.Count / 2]:0.000} ms, slowest {first[^1]:0.000} ms"));
         }
         return 0;
     }
