@@ -27,6 +27,10 @@ public static class ItemPanelUi
     /// <summary>Seconds the buttons take to slide away or back.</summary>
     public const float SlideSeconds = 0.25f;
 
+    /// <summary>The round icon in the middle of a button, between the key and stock row and the caption.</summary>
+    public const float IconSize = 44f;
+    public static readonly Vector2 IconAt = new(0f, 0f);
+
     /// <summary>Coin prices of an item once its stock is empty.</summary>
     public const int HealthPrice = 150, ShieldPrice = 100, FreezePrice = 120;
 
@@ -171,9 +175,9 @@ public static class ItemPanelUi
         string glyph, Color color, int price, string key, float x, List<Transform> unmirrored)
     {
         var go = Plate(panel, name, ButtonSize, x);
-        Icon(go.transform, color, glyph, new Vector2(0f, 10f), unmirrored);
+        Icon(go.transform, color, glyph, IconAt, unmirrored);
         var caption = UiKit.Label(go.transform, "Caption", captionKey, UiStyle.HudTinySize, new Vector2(ButtonSize.X - 12f, 20f), UiStyle.HudMuted);
-        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -32f);
+        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -34f);
         caption.gameObject.AddComponent<UITextLanguageUpdate>().textID = captionKey;
         unmirrored.Add(caption.transform);
 
@@ -181,29 +185,29 @@ public static class ItemPanelUi
         var holder = GameObject.CreateUI(inner, go.transform);
         var hrt = (RectTransform)holder.transform;
         hrt.anchorMin = hrt.anchorMax = new Vector2(1f, 1f);
-        hrt.sizeDelta = new Vector2(62f, 30f);
-        hrt.anchoredPosition = new Vector2(-30f, -18f);
+        hrt.sizeDelta = new Vector2(64f, 24f);
+        hrt.anchoredPosition = new Vector2(-36f, -15f);
         holder.AddComponent<ItemNumberCountController>().type = type;
         unmirrored.Add(holder.transform);
         var number = GameObject.CreateUI("Number", holder.transform);
         var nrt = (RectTransform)number.transform;
-        nrt.sizeDelta = new Vector2(44f, 30f);
-        nrt.anchoredPosition = new Vector2(8f, 0f);
+        nrt.sizeDelta = new Vector2(40f, 24f);
+        nrt.anchoredPosition = new Vector2(10f, 0f);
         var nplate = UiStyle.Plate(number, UiStyle.Paper);
-        nplate.cornerRadius = 15f;
+        nplate.cornerRadius = 12f;
         nplate.raycastTarget = false;
         UiStyle.FillLabel(number.transform, "Text", "5", UiStyle.HudSmallSize, UiStyle.Ink).fontStyle = FontStyle.Bold;
         var priceLayout = GameObject.CreateUI("PriceLayout", holder.transform);
         var prt = (RectTransform)priceLayout.transform;
-        prt.sizeDelta = new Vector2(70f, 30f);
+        prt.sizeDelta = new Vector2(64f, 24f);
         var pplate = UiStyle.Plate(priceLayout, UiStyle.Gold);
-        pplate.cornerRadius = 15f;
+        pplate.cornerRadius = 12f;
         pplate.raycastTarget = false;
         var priceText = UiStyle.FillLabel(priceLayout.transform, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.HudSmallSize, UiStyle.Ink);
         priceText.fontStyle = FontStyle.Bold;
-        ((RectTransform)priceText.transform).offsetMin = new Vector2(22f, 0f);
-        var coin = UiKit.Coin(priceLayout.transform, "Coin", 20f);
-        ((RectTransform)coin.transform).anchoredPosition = new Vector2(-20f, 0f);
+        ((RectTransform)priceText.transform).offsetMin = new Vector2(20f, 0f);
+        var coin = UiKit.Coin(priceLayout.transform, "Coin", 18f);
+        ((RectTransform)coin.transform).anchoredPosition = new Vector2(-21f, 0f);
         priceLayout.SetActive(false);
 
         KeyBadge(go.transform, key, ButtonSize, unmirrored);
@@ -213,13 +217,13 @@ public static class ItemPanelUi
     private static ItemPanelPowerButtonController PowerButton(Transform panel, float x, List<Transform> unmirrored)
     {
         var go = Plate(panel, "Power", PowerSize, x);
-        var normal = Icon(go.transform, UiStyle.Neutral, "x1", new Vector2(0f, 10f), unmirrored);
+        var normal = Icon(go.transform, UiStyle.Neutral, "x1", IconAt, unmirrored);
         normal.name = "IconNormal";
-        var powered = Icon(go.transform, UiStyle.Accent, "x2", new Vector2(0f, 10f), unmirrored);
+        var powered = Icon(go.transform, UiStyle.Accent, "x2", IconAt, unmirrored);
         powered.name = "IconPower";
         powered.SetActive(false);
         var caption = UiKit.Label(go.transform, "Caption", "UIPower", UiStyle.HudTinySize, new Vector2(PowerSize.X - 12f, 20f), UiStyle.HudMuted);
-        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -32f);
+        ((RectTransform)caption.transform).anchoredPosition = new Vector2(0f, -34f);
         caption.gameObject.AddComponent<UITextLanguageUpdate>().textID = "UIPower";
         unmirrored.Add(caption.transform);
         // the mark: a gold ring round the button while power is on
@@ -275,13 +279,13 @@ public static class ItemPanelUi
     {
         var go = GameObject.CreateUI("Icon", parent);
         var rt = (RectTransform)go.transform;
-        rt.sizeDelta = new Vector2(54f, 54f);
+        rt.sizeDelta = new Vector2(IconSize, IconSize);
         rt.anchoredPosition = at;
         var img = go.AddComponent<Image>();
         img.shape = ImageShape.Circle;
         img.color = color;
         img.raycastTarget = false;
-        var label = UiStyle.FillLabel(go.transform, "Glyph", glyph, 26, Color.white);
+        var label = UiStyle.FillLabel(go.transform, "Glyph", glyph, 22, Color.white);
         label.fontStyle = FontStyle.Bold;
         unmirrored.Add(label.transform);
         return go;
@@ -292,8 +296,8 @@ public static class ItemPanelUi
         var go = GameObject.CreateUI("Key", button);
         var rt = (RectTransform)go.transform;
         rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-        rt.sizeDelta = new Vector2(28f, 28f);
-        rt.anchoredPosition = new Vector2(18f, -18f);
+        rt.sizeDelta = new Vector2(24f, 24f);
+        rt.anchoredPosition = new Vector2(16f, -15f);
         var badge = UiStyle.Plate(go, UiStyle.Paper);
         badge.cornerRadius = 6f;
         badge.raycastTarget = false;
