@@ -23,6 +23,7 @@ public sealed class ObjectBreakout : Behaviour
     [RuntimeState] private bool _broken;
 
     private static readonly List<ObjectBreakout> Buffer = new();
+    private static bool _enabling;
     private static readonly List<Collider2D> Own = new(), Left = new();
 
     protected override void OnEnable()
@@ -35,13 +36,24 @@ public sealed class ObjectBreakout : Behaviour
     /// <summary>Enables every break-out under <paramref name="root"/>, inactive ones included (a death sets its loose parts flying).</summary>
     public static void enableAll(Transform root)
     {
-        Buffer.Clear();
-        root.gameObject.GetComponentsInChildren(true, Buffer);
-        for (int i = 0; i < Buffer.Count; i++)
+        // a part that flies off could end in another death: that one gets a list of its own
+        var list = _enabling ? new List<ObjectBreakout>() : Buffer;
+        bool outer = !_enabling;
+        _enabling = true;
+        try
         {
-            if (Buffer[i] != null) Buffer[i].enabled = true;
+            list.Clear();
+            root.gameObject.GetComponentsInChildren(true, list);
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] != null) list[i].enabled = true;
+            }
         }
-        Buffer.Clear();
+        finally
+        {
+            list.Clear();
+            if (outer) _enabling = false;
+        }
     }
 
     /// <summary>The push for a draw <paramref name="u"/> in [0, 1]; a mirrored part flies to the mirrored side.</summary>
