@@ -95,6 +95,31 @@ public class EffectPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_shot_flies_again_from_the_start_at_its_next_use()
+    {
+        var template = Resources.Load(WeaponEffects.ShotEffect)!;
+        var target = GameObject.CreateUI("Target", _canvas.transform);
+        target.transform.position = new Vector3(300f, 0f, 0f);
+        TravellingShot Fly()
+        {
+            var shot = ObjectPool.Current.Take(template, _canvas.transform).GetComponent<TravellingShot>()!;
+            shot.MuzzleParticle!.transform.position = new Vector3(-300f, 0f, 0f);
+            shot.Destination = target;
+            return shot;
+        }
+        var first = Fly();
+        Assert.True(_h.RunUntil(() => !first.gameObject.activeInHierarchy, 2.0));
+        Assert.Equal(1, ObjectPool.Current.FreeCount(template));
+        var again = Fly();
+        Assert.Same(first, again);
+        Assert.False(again.landed);
+        _h.StepFrames(2);
+        Assert.False(again.landed);
+        Assert.True(_h.RunUntil(() => again.landed, 1.0));
+        Assert.Equal(new Vector3(300f, 0f, 0f), again.ImpactParticle!.transform.position);
+    }
+
+    [Fact]
     public void Fireworks_burst_on_real_time_while_the_game_is_paused_along_the_diagonal_and_their_copies_go_back()
     {
         var display = FireworksDisplay.Build(_canvas.transform, new Vector2(800f, 400f));
