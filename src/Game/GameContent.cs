@@ -40,6 +40,7 @@ public static class GameContent
         new PracticeScene(),
         new PlayingScene(),
         new MenuScenes(),
+        new StageMapScene(),
         new PanelPreviewScenes(),
         new PopupContent(),
         new ButtonLurchContent(),
