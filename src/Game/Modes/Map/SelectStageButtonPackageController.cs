@@ -95,7 +95,8 @@ public sealed class SelectStageButtonPackageController : Behaviour
         if (!Updating || Content == null || LeftClamp == null || RightClamp == null) return;
         // the window may have been resized
         if (Screen.width != _screenWidth) MeasureScreen();
-        bool onScreen = LeftClamp.position.X <= ScreenClampRight && RightClamp.position.X >= ScreenClampLeft;
+        // a page that only touches an edge of the screen shows nothing of itself
+        bool onScreen = LeftClamp.position.X < ScreenClampRight && RightClamp.position.X > ScreenClampLeft;
         if (Content.activeSelf != onScreen) Content.SetActive(onScreen);
     }
 }
