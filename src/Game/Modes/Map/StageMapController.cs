@@ -28,6 +28,8 @@ public sealed class StageMapController : Behaviour
     [RuntimeState] private RectTransform? _ring;
     [RuntimeState] private float _wheelReadyAt;
     [RuntimeState] private int _openedFrame;
+    /// <summary>When the screen began to be built (a timestamp), for timing its opening; 0 once measured.</summary>
+    [RuntimeState] public long openedAt;
 
     /// <summary>The stage in focus (−1 before the map has settled).</summary>
     public int focusedStage => _focused;
@@ -70,6 +72,11 @@ public sealed class StageMapController : Behaviour
 
     protected override void LateUpdate()
     {
+        if (openedAt != 0)
+        {
+            Content.Scenes.StageMapScene.Max(Content.Scenes.StageMapScene.OpenMaxMicros, (long)System.Diagnostics.Stopwatch.GetElapsedTime(openedAt).TotalMicroseconds);
+            openedAt = 0;
+        }
         if (_focused >= 0 && ButtonOf(_focused) is { } b && b.isActiveAndEnabled) PlaceRing(b);
         else if (_ring != null && _ring.gameObject.activeSelf) _ring.gameObject.SetActive(false);
     }

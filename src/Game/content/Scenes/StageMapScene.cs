@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using QuillHaven.App;
 using QuillHaven.Content.Ui;
 using QuillHaven.Host.Ui;
@@ -21,14 +22,28 @@ public sealed class StageMapScene : IContentModule
         host.Scenes.Register(Name, Build);
     }
 
+    /// <summary>Run counters: the slowest build of the map, and the slowest build through its first frame (microseconds).</summary>
+    public const string BuildMaxMicros = "map.buildMaxMicros";
+    public const string OpenMaxMicros = "map.openMaxMicros";
+
     private static void Build(Scene scene)
     {
+        long started = Stopwatch.GetTimestamp();
         Camera.CreateMain();
         if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
         MenuBackdrop.Build(Canvas.Create("Background", UiStyle.BackgroundCanvas).transform);
         var menu = Canvas.Create("Menu", UiStyle.MenuCanvas);
         var map = StageMapUi.Build(menu.transform, StageList.Count);
         StageMapUi.Finish(map);
+        map.openedAt = started;
+        Max(BuildMaxMicros, (long)Stopwatch.GetElapsedTime(started).TotalMicroseconds);
         if (GameBoot.CurrentOptions.Autoplay) map.gameObject.AddComponent<StageMapAutoplay>();
+    }
+
+    /// <summary>Keeps the largest value seen under <paramref name="counter"/>.</summary>
+    public static void Max(string counter, long micros)
+    {
+        var c = GameHost.Current.Counters;
+        if (micros > c.Get(counter)) c.Increment(counter, micros - c.Get(counter));
     }
 }
