@@ -34,7 +34,8 @@ public sealed partial class PlayingSceneController
         Destroy(centerPlace.gameObject);
     }
 
-    private static void Place(Transform spawner, Transform place)
+    /// <summary>Puts a spawner where a placeholder stands: its rectangle, position, rotation and scale.</summary>
+    internal static void Place(Transform spawner, Transform place)
     {
         if (spawner is RectTransform to && place is RectTransform from)
         {
@@ -66,13 +67,16 @@ public sealed partial class PlayingSceneController
         if (tuneEnemy != null && updater.GetComponent<AutomaticStickmanController>() is { } ai) tuneEnemy(ai, updater.stickmanName);
     }
 
-    private void EnemyFell(StickmanArcherCharacter dead)
+    private void EnemyFell(StickmanArcherCharacter dead) => LayCorpse(dead, enemyRemoveDelay);
+
+    /// <summary>A dead enemy becomes a corpse that nothing living bumps into, and its placeholder goes after <paramref name="removeDelay"/> s.</summary>
+    internal static void LayCorpse(StickmanArcherCharacter dead, float removeDelay)
     {
         // the next enemy may stand where this one fell: keep the corpse from shoving it
         ToCorpseLayer(dead.transform);
         if (dead.archer is { } body) ToCorpseLayer(body.transform);
         var updater = dead.GetComponentInParent<StickmanUpdater>();
-        if (updater != null) Destroy(updater.gameObject, enemyRemoveDelay);
+        if (updater != null) Destroy(updater.gameObject, removeDelay);
     }
 
     private static void ToCorpseLayer(Transform t)

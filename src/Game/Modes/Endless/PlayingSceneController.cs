@@ -246,7 +246,8 @@ public sealed partial class PlayingSceneController : Behaviour
         }
     }
 
-    private static IEnumerator RevivalShield(StickmanArcherCharacter fighter)
+    /// <summary>A revived player's shield: four times, a tenth of a second and a frame apart.</summary>
+    internal static IEnumerator RevivalShield(StickmanArcherCharacter fighter)
     {
         for (int n = 0; n < 4; n++)
         {
