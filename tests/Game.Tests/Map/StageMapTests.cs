@@ -222,7 +222,7 @@ public class StageMapTests
     }
 
     [Fact]
-    public void A_button_place_makes_its_button_centred_with_its_stage()
+    public void A_button_place_makes_its_button_once_centred_with_its_stage()
     {
         using var f = new ShellFixture();
         var canvas = Canvas.Create("Canvas");
@@ -231,11 +231,28 @@ public class StageMapTests
         updater.Prefab = QuillHaven.Host.Assets.Resources.Load(QuillHaven.Content.Ui.StageMapUi.ButtonTemplate)!.GetComponent<SelectStageButtonController>();
         updater.LevelID = 41;
         f.H.StepFrames(2);
+        updater.Make();
         var b = updater.Button!;
         Assert.Same(place.transform, b.transform.parent);
         Assert.Equal(41, b.LevelID);
         Assert.Equal(Vector2.Zero, ((RectTransform)b.transform).anchoredPosition);
         Assert.Equal("42", b.LevelNameTexts[0].text);
         Assert.True(b.gameObject.activeSelf);
+        Assert.Same(b, updater.Button);
+        Assert.Single(place.GetComponentsInChildren<SelectStageButtonController>(true));
+    }
+
+    [Fact]
+    public void Pages_make_their_buttons_when_first_seen()
+    {
+        using var f = Map();
+        var map = Controller(f);
+        Assert.All(map.pages[0].Buttons, b => Assert.NotNull(b));
+        Assert.All(map.pages[5].Buttons, b => Assert.Null(b));
+        map.ShowPage(5);
+        f.H.RunSeconds(0.6);
+        Assert.All(map.pages[5].Buttons, b => Assert.NotNull(b));
+        Assert.Equal("76", map.pages[5].Buttons[0]!.LevelNameTexts[0].text);
+        Assert.True(map.pages[5].Buttons[0]!.LockTransform!.activeSelf);
     }
 }

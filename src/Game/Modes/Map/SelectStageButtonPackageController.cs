@@ -11,7 +11,10 @@ namespace QuillHaven.Modes.Map;
 /// </summary>
 public sealed class SelectStageButtonPackageController : Behaviour
 {
-    public SelectStageButtonController[] Buttons = Array.Empty<SelectStageButtonController>();
+    /// <summary>The page's buttons; an entry made by a place in <see cref="Places"/> is empty until the page is first seen.</summary>
+    public SelectStageButtonController?[] Buttons = Array.Empty<SelectStageButtonController?>();
+    /// <summary>Places that make the buttons when the page first shows (empty when the buttons are made up front).</summary>
+    public SelectStageButtonUpdater?[] Places = Array.Empty<SelectStageButtonUpdater?>();
     public int StartButtonID;
     /// <summary>The page's visible part.</summary>
     public GameObject? Content;
@@ -38,7 +41,14 @@ public sealed class SelectStageButtonPackageController : Behaviour
             self.SetSizeWithCurrentAnchors(0, parent.rect.width);
         MeasureScreen();
         for (int i = 0; i < Buttons.Length; i++)
-            if (Buttons[i] != null) Buttons[i].LevelID = StartButtonID + i;
+            if (Buttons[i] is { } b) b.LevelID = StartButtonID + i;
+        for (int i = 0; i < Places.Length; i++)
+        {
+            if (Places[i] is not { } place) continue;
+            place.LevelID = StartButtonID + i;
+            place.Package = this;
+            place.Slot = i;
+        }
         if (Holds(OpeningStage(transform.parent))) StartCoroutine(OpenHere());
         if (Content != null) Content.SetActive(false);
     }
@@ -97,6 +107,14 @@ public sealed class SelectStageButtonPackageController : Behaviour
         if (Screen.width != _screenWidth) MeasureScreen();
         // a page that only touches an edge of the screen shows nothing of itself
         bool onScreen = LeftClamp.position.X < ScreenClampRight && RightClamp.position.X > ScreenClampLeft;
-        if (Content.activeSelf != onScreen) Content.SetActive(onScreen);
+        if (Content.activeSelf == onScreen) return;
+        Content.SetActive(onScreen);
+        // a page seen for the first time makes its buttons before it is drawn
+        if (onScreen) MakeButtons();
+    }
+
+    public void MakeButtons()
+    {
+        for (int i = 0; i < Places.Length; i++) if (Places[i] is { } place) place.Make();
     }
 }

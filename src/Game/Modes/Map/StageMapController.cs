@@ -133,6 +133,8 @@ public sealed class StageMapController : Behaviour
 
     public void PlayFocused()
     {
+        // Enter right after a page turn: the page may not have made its buttons yet
+        if (ButtonOf(_focused) == null && PageOf(_focused) is var page and >= 0) pages[page].MakeButtons();
         var b = ButtonOf(_focused);
         if (b == null) return;
         b.GetComponent<ButtonLurchController>()?.PressFeedback();
@@ -182,6 +184,7 @@ public sealed class StageMapController : Behaviour
         return -1;
     }
 
+    /// <summary>The button of a stage; null while its page has not been seen yet.</summary>
     public SelectStageButtonController? ButtonOf(int stage)
     {
         int page = PageOf(stage);

@@ -29,9 +29,9 @@ public sealed class StageMapScene : IContentModule
     private static void Build(Scene scene)
     {
         long started = Stopwatch.GetTimestamp();
-        Camera.CreateMain();
+        var camera = Camera.CreateMain();
         if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
-        MenuBackdrop.Build(Canvas.Create("Background", UiStyle.BackgroundCanvas).transform);
+        StageMapUi.Backdrop(Canvas.Create("Background", UiStyle.BackgroundCanvas).transform, camera);
         var menu = Canvas.Create("Menu", UiStyle.MenuCanvas);
         var map = StageMapUi.Build(menu.transform, StageList.Count);
         StageMapUi.Finish(map);

@@ -37,6 +37,65 @@ public static class StageMapUi
     public static readonly Color StarGold = Color.FromBytes(0xFF, 0xD2, 0x3F);
     public static readonly Color StarRim = Color.FromBytes(0xB9, 0x6F, 0x0C);
 
+    /// <summary>
+    /// The meadow of the menus, drawn for a screen that scrolls over it: the camera's clear colour is the
+    /// upper sky, the lighter sky near the horizon is a few bands, and of each hill only the part above
+    /// the grass is drawn, so the picture costs about one screen of drawing instead of three.
+    /// </summary>
+    public static void Backdrop(Transform canvas, Camera camera)
+    {
+        const float horizonFrom = 120f, top = 380f, bottom = MenuBackdrop.GroundTop;
+        Color SkyAt(float y) => Color.Lerp(MenuBackdrop.SkyTop, MenuBackdrop.SkyLow, Math.Clamp((top - y) / (top - bottom), 0f, 1f));
+        camera.backgroundColor = SkyAt(horizonFrom);
+        const int bands = 14;
+        for (int i = 0; i < bands; i++)
+        {
+            float y0 = horizonFrom - (horizonFrom - bottom) * i / bands, y1 = horizonFrom - (horizonFrom - bottom) * (i + 1) / bands;
+            Shape(canvas, "Sky" + i, new Vector2(0f, (y0 + y1) / 2f), new Vector2(2600f, y0 - y1 + 1f), SkyAt((y0 + y1) / 2f), ImageShape.Rectangle);
+        }
+        Shape(canvas, "Sun", new Vector2(430f, 190f), new Vector2(110f, 110f), Color.FromBytes(0xFF, 0xF0, 0xB0), ImageShape.Circle);
+        Cloud(canvas, new Vector2(-420f, 250f), 1f);
+        Cloud(canvas, new Vector2(260f, 290f), 0.7f);
+        Hill(canvas, "HillFarL", new Vector2(-420f, bottom - 60f), new Vector2(900f, 420f), MenuBackdrop.HillFar);
+        Hill(canvas, "HillFarR", new Vector2(520f, bottom - 90f), new Vector2(1000f, 440f), MenuBackdrop.HillFar);
+        Hill(canvas, "HillNearL", new Vector2(-650f, bottom - 80f), new Vector2(760f, 300f), MenuBackdrop.HillNear);
+        Hill(canvas, "HillNearR", new Vector2(150f, bottom - 110f), new Vector2(1100f, 300f), MenuBackdrop.HillNear);
+        Shape(canvas, "Soil", new Vector2(0f, bottom - 300f), new Vector2(2600f, 600f), MenuBackdrop.Soil, ImageShape.Rectangle);
+        Shape(canvas, "Grass", new Vector2(0f, bottom - 14f), new Vector2(2600f, 28f), MenuBackdrop.Grass, ImageShape.Rectangle);
+    }
+
+    // only the cap above the ground is drawn
+    private static void Hill(Transform canvas, string name, Vector2 at, Vector2 size, Color color)
+    {
+        var img = Shape(canvas, name, at, size, color, ImageShape.Circle);
+        float shown = (at.Y + size.Y / 2f - (MenuBackdrop.GroundTop - 2f)) / size.Y;
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Vertical;
+        img.fillOrigin = 1;
+        img.fillAmount = Math.Clamp(shown, 0f, 1f);
+    }
+
+    private static void Cloud(Transform canvas, Vector2 at, float scale)
+    {
+        var white = new Color(1f, 1f, 1f, 0.9f);
+        Shape(canvas, "Cloud", at, new Vector2(190f, 56f) * scale, white, ImageShape.Capsule);
+        Shape(canvas, "CloudTop", at + new Vector2(-20f, 26f) * scale, new Vector2(96f, 80f) * scale, white, ImageShape.Circle);
+        Shape(canvas, "CloudTop2", at + new Vector2(36f, 18f) * scale, new Vector2(70f, 60f) * scale, white, ImageShape.Circle);
+    }
+
+    private static Image Shape(Transform parent, string name, Vector2 at, Vector2 size, Color color, ImageShape shape)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = (RectTransform)go.transform;
+        rt.anchoredPosition = at;
+        rt.sizeDelta = size;
+        var img = go.AddComponent<Image>();
+        img.shape = shape;
+        img.color = color;
+        img.raycastTarget = false;
+        return img;
+    }
+
     public static int PageCount(int stages) => (stages + PerPage - 1) / PerPage;
 
     public static void DefineSprites(GameHost host)
@@ -214,6 +273,7 @@ public static class StageMapUi
         scroll.content = crt;
 
         var template = Resources.Load(ButtonTemplate)?.GetComponent<SelectStageButtonController>();
+        if (template == null) Log.Error($"stage map: no '{ButtonTemplate}' template; the pages stay empty");
         int pageCount = PageCount(stages);
         var pages = new SelectStageButtonPackageController[pageCount];
         for (int p = 0; p < pageCount; p++) pages[p] = Page(content.transform, p, Math.Min(PerPage, stages - p * PerPage), width, template);
@@ -292,21 +352,22 @@ public static class StageMapUi
         layout.cellSize = new Vector2(ButtonSize, ButtonSize);
         layout.spacing = ButtonGap;
         layout.fitSize = false;
-        var buttons = new SelectStageButtonController[count];
+        // places only: a page makes its buttons when it is first seen, so the map opens quickly
+        var places = new SelectStageButtonUpdater?[count];
         for (int i = 0; i < count; i++)
         {
-            if (template == null) break;
-            buttons[i] = EngineObject.Instantiate(template, grid.transform);
-            buttons[i].name = "Stage" + (first + i + 1);
-            buttons[i].gameObject.SetActive(true);
+            var place = GameObject.CreateUI("Stage" + (first + i + 1), grid.transform);
+            ((RectTransform)place.transform).sizeDelta = new Vector2(ButtonSize, ButtonSize);
+            places[i] = place.AddComponent<SelectStageButtonUpdater>();
+            places[i]!.Prefab = template;
         }
-        if (template == null) Log.Error($"stage map: no '{ButtonTemplate}' template; the pages stay empty");
         // a full page's grid, so a short last page lines up with the others
         ((RectTransform)grid.transform).sizeDelta = new Vector2(Columns * ButtonSize + (Columns - 1) * ButtonGap.X, Rows * ButtonSize + (Rows - 1) * ButtonGap.Y);
         PlaceInGrid(grid.transform, count);
 
         var c = page.AddComponent<SelectStageButtonPackageController>();
-        c.Buttons = template == null ? Array.Empty<SelectStageButtonController>() : buttons;
+        c.Buttons = new SelectStageButtonController?[count];
+        c.Places = places;
         c.StartButtonID = first;
         c.Content = body;
         c.LeftClamp = left.transform;
