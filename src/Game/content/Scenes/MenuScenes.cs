@@ -71,7 +71,7 @@ public sealed class MenuScenes : IContentModule
         CurrencyHud.Build(menu);
 
         var column = UiKit.Stack(menu, "Main", vertical: true, spacing: UiStyle.Gap);
-        ((RectTransform)column.transform).anchoredPosition = new Vector2(0f, -95f);
+        ((RectTransform)column.transform).anchoredPosition = new Vector2(0f, -72f);
         var single = UiKit.Stack(column.transform, "SinglePlayer", vertical: true, spacing: 10f);
         var best = UiKit.Label(single.transform, "Score", null, UiStyle.BodySize, new Vector2(420f, 40f), UiStyle.Ink, bold: true);
         var play = UiKit.Button(single.transform, "PlayButton", "UIPlay", UiStyle.Primary, UiStyle.WideButtonWidth, 96f, 44);
