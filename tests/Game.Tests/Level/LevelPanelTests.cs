@@ -1,6 +1,6 @@
 using QuillHaven.Host.Loop;
-using QuillHaven.Host.Ui;
 using QuillHaven.Host.Testing;
+using QuillHaven.Host.Ui;
 using QuillHaven.Modes.Level;
 
 namespace QuillHaven.Game.Tests.Level;

@@ -17,7 +17,12 @@ public sealed class LevelAutoplay : Behaviour
     /// <summary>Seconds a result panel shows before the bot presses Enter (longer with <see cref="ResultPauseVariable"/>, for screenshots).</summary>
     public float resultPause = 3f;
     public const string ResultPauseVariable = "QUILLHAVEN_AUTOPLAY_RESULT_PAUSE";
+    /// <summary>The bot quits the game once it has won this stage (0-based), for runs over a set of stages; below 0 it never does.</summary>
+    public int lastStage = -1;
+    public const string LastStageVariable = "QUILLHAVEN_AUTOPLAY_LAST_STAGE";
     public float saveMePause = 1.5f;
+    /// <summary>Seconds the shooting bot waits after a kill.</summary>
+    public float restAfterKill = 2f;
 
     public const string WonCounter = "level.stagesWon";
     public const string LostCounter = "level.stagesLost";
@@ -45,6 +50,9 @@ public sealed class LevelAutoplay : Behaviour
         var pause = Environment.GetEnvironmentVariable(ResultPauseVariable);
         if (float.TryParse(pause, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float p) && p >= 0f && float.IsFinite(p)) resultPause = p;
         else if (!string.IsNullOrEmpty(pause)) Log.Warn($"{ResultPauseVariable}=\"{pause}\" is not a number of seconds; keeping {resultPause} s");
+        var last = Environment.GetEnvironmentVariable(LastStageVariable);
+        if (int.TryParse(last, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int l)) lastStage = l;
+        else if (!string.IsNullOrEmpty(last)) Log.Warn($"{LastStageVariable}=\"{last}\" is not a stage number; playing on");
         StartCoroutine(Run());
     }
 
@@ -65,6 +73,8 @@ public sealed class LevelAutoplay : Behaviour
         shooter.playerOf = CurrentPlayer;
         shooter.targetOf = CurrentTarget;
         shooter.consoleOf = CurrentConsole;
+        // a stage is a race against the enemy count: no waiting for the next enemy to shoot first
+        shooter.restAfterKill = restAfterKill;
         bool answered = false;
         while (match != null && LevelPlayingSceneController.i == match)
         {
@@ -87,6 +97,12 @@ public sealed class LevelAutoplay : Behaviour
                 int stage = LevelPlayingSceneController.Level?.Index ?? 0;
                 if (won && stage + 1 > c.Get(HighestCounter)) c.Increment(HighestCounter, stage + 1 - c.Get(HighestCounter));
                 yield return new WaitForSecondsRealtime(resultPause);
+                if (won && lastStage >= 0 && stage >= lastStage)
+                {
+                    Log.Info($"autoplay: stage {stage + 1} won, the last asked for; quitting");
+                    Application.Quit();
+                    while (true) yield return null;
+                }
                 yield return Press(KeyCode.Return);
                 yield return new WaitForSecondsRealtime(0.5f);
                 yield break;

@@ -68,20 +68,9 @@ public sealed class LevelPlayingSceneBotGenerator : Behaviour
     // the centre and side spawners are copies of the main one, placed by the group's two placeholders
     private void BuildExtraSpawners()
     {
-        var group = GameObject.Find(TwoStickmanGroupName);
-        if (group == null || mainAutomatic == null || group.transform.childCount < 2) return;
-        var g = group.transform;
-        var sidePlace = g.GetChild(0);
-        var centerPlace = g.GetChild(1);
-        AutomaticStickmanCenter = Instantiate(mainAutomatic.gameObject, g, false).GetComponent<AutomaticSpawnController>();
-        AutomaticStickmanSide = Instantiate(AutomaticStickmanCenter!.gameObject, g, false).GetComponent<AutomaticSpawnController>();
-        AutomaticStickmanCenter.name = "AutomaticStickmanCenter";
-        AutomaticStickmanSide!.name = "AutomaticStickmanSide";
-        PlayingSceneController.Place(AutomaticStickmanCenter.transform, centerPlace);
-        PlayingSceneController.Place(AutomaticStickmanSide.transform, sidePlace);
-        group.name += "[Updated]";
-        Destroy(sidePlace.gameObject);
-        Destroy(centerPlace.gameObject);
+        if (PlayingSceneController.BuildTwoSpawners(mainAutomatic) is not var (center, side)) return;
+        AutomaticStickmanCenter = center;
+        AutomaticStickmanSide = side;
     }
 
     // fresh creation and death events; every death sharpens the archers and leaves a corpse
@@ -221,21 +210,13 @@ public sealed class LevelPlayingSceneBotGenerator : Behaviour
 
     public void ShowBarrier()
     {
-        bool vertical = Rng.Range(0, 2) == 1;
-        GameplayBarrierInterface? template = vertical ? BarrierVertical : BarrierRotate;
-        if (template == null) return;
-        var copy = Instantiate(template.gameObject, template.transform.parent, false);
-        copy.transform.SetSiblingIndex(template.transform.GetSiblingIndex());
-        if (vertical) BarrierVerticalActioning = copy.GetComponent<BarrierVerticalController>();
-        else BarrierRotateActioning = copy.GetComponent<BarrierRotateController>();
-        copy.SetActive(true);
+        var (copy, vertical) = PlayingSceneController.CopyBarrier(BarrierVertical, BarrierRotate);
+        if (copy == null) return;
+        if (vertical) BarrierVerticalActioning = copy;
+        else BarrierRotateActioning = copy;
     }
 
-    public void HideBarrier()
-    {
-        if (BarrierRotateActioning != null) BarrierRotateActioning.End();
-        if (BarrierVerticalActioning != null) BarrierVerticalActioning.End();
-    }
+    public void HideBarrier() => PlayingSceneController.EndBarriers(BarrierRotateActioning, BarrierVerticalActioning);
 
     public void shareButton() => Log.Info("share: not in this build");
 }

@@ -48,12 +48,7 @@ public sealed partial class LevelPlayingSceneController
             yield break;
         }
         startSaveMeMenu = true;
-        saveMeMenu.gameObject.SetActive(true);
-        saveMeMenu.startUI();
-        saveMeMenu.onBuyComplete = new();
-        saveMeMenu.onClose = new();
-        saveMeMenu.onBuyComplete.AddListener(SavedMe);
-        saveMeMenu.onClose.AddListener(SaveMeClosed);
+        saveMeMenu.Offer(SavedMe, SaveMeClosed);
     }
 
     private void SavedMe()

@@ -42,17 +42,7 @@ public sealed class LevelPlayingScenePlayerGenerator : Behaviour
         if (player != null && player.archer != null && player.archer.alive) return;
         if (playerPrefab == null) return;
         onPrePlayerChange.Invoke();
-        var copy = Instantiate(playerPrefab, playerPrefab.transform.parent, false);
-        copy.name = playerPrefab.name;
-        copy.transform.SetSiblingIndex(playerPrefab.transform.GetSiblingIndex());
-        var updater = copy.GetComponentInChildren<StickmanUpdater>(true);
-        if (updater == null)
-        {
-            Log.Error("level: the player template has no fighter placeholder");
-            Destroy(copy);
-            return;
-        }
-        updater.stickmanName = WeaponPref.getCurrentActiveWeapon().resourceName;
+        if (PlayingSceneController.CopyPlayerGroup(playerPrefab, WeaponPref.getCurrentActiveWeapon().resourceName) is not var (copy, updater)) return;
         _pending = updater;
         updater.onInitialized.AddListener(Initialized);
         _oldGroup = playingStickman;

@@ -62,7 +62,12 @@ public sealed class LevelResult
         long coins = 2L * score;
         r.Coins = coins > 0 ? coins + r.Bonus : 0;
         long paid = r.Coins + r.LevelRewardCoins;
-        if (paid > 0 && !GamePref.addCoin(paid)) return r;
+        if (paid > 0 && !GamePref.addCoin(paid))
+        {
+            // the coins could not be protected: keep nothing, so the win can be played again for all of it
+            Log.Warn($"level: stage {stage.Number}'s result was not saved (the coins could not be stored)");
+            return r;
+        }
 
         var next = stage.GetLevel(1);
         if (next != stage && next.Score.value < StageList.Unlocked)
