@@ -294,7 +294,7 @@ public static class StageMapUi
         map.AddComponent<GameMap_LevelPanelController>().ButtonController = pager;
 
         // on the ground: the page tiles and the keys
-        Tiles(root.transform, scroll, pager);
+        Tiles(root.transform, scroll, pager, pageCount);
         var hint = UiKit.Label(root.transform, "KeyboardHint", "UIKeyboardHint", UiStyle.CaptionSize, new Vector2(900f, 30f), new Color(1f, 1f, 1f, 0.85f));
         var hrt = (RectTransform)hint.transform;
         hrt.anchorMin = hrt.anchorMax = new Vector2(0.5f, 0f);
@@ -438,7 +438,7 @@ public static class StageMapUi
         return view;
     }
 
-    private static void Tiles(Transform parent, ScrollRect scroll, ScrollRectButtonController pager)
+    private static void Tiles(Transform parent, ScrollRect scroll, ScrollRectButtonController pager, int pageCount)
     {
         var tiles = GameObject.CreateUI("PageTiles", parent);
         var trt = (RectTransform)tiles.transform;
@@ -448,15 +448,20 @@ public static class StageMapUi
         row.vertical = false;
         row.spacing = 2f;
         row.fitSize = true;
-        var tile = GameObject.CreateUI("Tile", tiles.transform);
-        ((RectTransform)tile.transform).sizeDelta = new Vector2(44f, 44f);
-        tile.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
-        var picture = GameObject.CreateUI("Picture", tile.transform);
-        ((RectTransform)picture.transform).sizeDelta = new Vector2(40f, 20f);
-        var img = picture.AddComponent<Image>();
-        img.sprite = SpriteLibrary.Get(TileInactiveSprite);
-        img.raycastTarget = false;
-        tile.AddComponent<AnchorViewTileButton>();
+        // one tile per page up front (the panel would copy the first one, at a higher cost on the first opening)
+        for (int p = 0; p < pageCount; p++)
+        {
+            var tile = GameObject.CreateUI("Tile", tiles.transform);
+            ((RectTransform)tile.transform).sizeDelta = new Vector2(44f, 44f);
+            tile.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
+            var picture = GameObject.CreateUI("Picture", tile.transform);
+            ((RectTransform)picture.transform).sizeDelta = new Vector2(40f, 20f);
+            var img = picture.AddComponent<Image>();
+            img.sprite = SpriteLibrary.Get(TileInactiveSprite);
+            img.raycastTarget = false;
+            tile.AddComponent<AnchorViewTileButton>();
+        }
+        row.Apply();
         var panel = tiles.AddComponent<AnchorPanelController>();
         panel.scrollRect = scroll;
         panel.scrollrectButton = pager;
