@@ -255,4 +255,48 @@ public class StageMapTests
         Assert.Equal("76", map.pages[5].Buttons[0]!.LevelNameTexts[0].text);
         Assert.True(map.pages[5].Buttons[0]!.LockTransform!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(3, 5)]
+    [InlineData(3, 1)]
+    [InlineData(1, 14)]
+    [InlineData(2, 0)]
+    public void setNumberOfTile_leaves_exactly_that_many_tiles_copying_the_first(int have, int want)
+    {
+        using var f = new ShellFixture();
+        var canvas = Canvas.Create("Canvas");
+        var row = GameObject.CreateUI("Tiles", canvas.transform);
+        row.SetActive(false);
+        for (int i = 0; i < have; i++)
+        {
+            var tile = GameObject.CreateUI("Tile" + i, row.transform);
+            GameObject.CreateUI("Picture", tile.transform).AddComponent<Image>();
+        }
+        var panel = row.AddComponent<AnchorPanelController>();
+        panel.setNumberOfTile(want);
+        f.H.Step();
+        Assert.Equal(want, row.transform.childCount);
+        for (int i = 0; i < want; i++)
+            Assert.Equal(i < have ? "Tile" + i : "Tile0", row.transform.GetChild(i).name);
+    }
+
+    [Theory]
+    // pages of stages 30-44 and 45-59: a save pointing elsewhere opens on the first page there is
+    [InlineData(50, 50)]
+    [InlineData(3, 30)]
+    [InlineData(120, 30)]
+    public void With_no_page_holding_the_saved_stage_the_map_opens_on_the_first_page(int lastPlayLevel, int opening)
+    {
+        using var f = new ShellFixture();
+        StageList.LastPlayLevel.value = lastPlayLevel;
+        var holder = new GameObject("Pages");
+        holder.SetActive(false);
+        for (int p = 0; p < 2; p++)
+        {
+            var page = GameObject.CreateUI("Page" + p, holder.transform).AddComponent<SelectStageButtonPackageController>();
+            page.StartButtonID = 30 + 15 * p;
+            page.Buttons = new SelectStageButtonController?[15];
+        }
+        Assert.Equal(opening, SelectStageButtonPackageController.OpeningStage(holder.transform));
+    }
 }
