@@ -68,6 +68,17 @@ public sealed class LevelFixture : IDisposable
         H.Step();
     }
 
+    /// <summary>Kills the stage's enemies one by one, each replacement waited for, and returns the last, alive.</summary>
+    public StickmanArcherCharacter KillAllButTheLast()
+    {
+        for (int k = 1; k < Match.BotGenerator!.MaximumStickman; k++)
+        {
+            Kill();
+            H.RunSeconds(2.2);
+        }
+        return Enemy;
+    }
+
     public void KillPlayer()
     {
         var p = Players.player;

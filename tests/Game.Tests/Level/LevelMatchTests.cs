@@ -62,11 +62,7 @@ public class LevelMatchTests
     {
         // the generator makes exactly the stage's enemies: a trade kill dropped here would leave the stage unwinnable
         using var f = new LevelFixture(stage: 0);
-        f.Kill();
-        f.H.RunSeconds(2.2);
-        f.Kill();
-        f.H.RunSeconds(2.2);
-        var last = f.Enemy;
+        var last = f.KillAllButTheLast();
         f.KillPlayer();
         Assert.False(f.Match.playing);
         f.Kill(last);
@@ -81,11 +77,7 @@ public class LevelMatchTests
     public void A_kill_during_the_open_save_me_wins_and_closes_the_offer_without_a_loss()
     {
         using var f = new LevelFixture(stage: 0);
-        f.Kill();
-        f.H.RunSeconds(2.2);
-        f.Kill();
-        f.H.RunSeconds(2.2);
-        var last = f.Enemy;
+        var last = f.KillAllButTheLast();
         f.KillPlayer();
         f.H.RunSeconds(1.6);
         Assert.True(f.Match.saveMeMenu!.isOpen);

@@ -59,15 +59,9 @@ public static class LevelPanelsUi
         var buttons = Buttons(card.transform, keys, nextFirst: true);
 
         var c = root.AddComponent<LevelPlayingGameWinController>();
+        Wire(c, score, coins, stats);
         c.StarVang = starObjects;
-        c.ScoreText = score;
         c.BestScoreText = best;
-        c.CoinText = coins;
-        c.CoinTransform = (RectTransform)coins.transform.parent!;
-        c.KillText = stats.kills;
-        c.HeadshotText = stats.headshots;
-        c.KillStreakText = stats.streak;
-        c.HitRateText = stats.hitRate;
         c.EXPText = expText;
         c.EXPTransform = (RectTransform)exp.transform;
         c.LevelUp = levelUp;
@@ -87,6 +81,13 @@ public static class LevelPanelsUi
         Buttons(card.transform, keys, nextFirst: false);
 
         var c = root.AddComponent<LevelPlayingGameOverController>();
+        Wire(c, score, coins, stats);
+        StackLayout.ApplyAll(root.transform);
+        return c;
+    }
+
+    private static void Wire(LevelResultPanel c, Text score, Text coins, (Text kills, Text headshots, Text streak, Text hitRate) stats)
+    {
         c.ScoreText = score;
         c.CoinText = coins;
         c.CoinTransform = (RectTransform)coins.transform.parent!;
@@ -94,8 +95,6 @@ public static class LevelPanelsUi
         c.HeadshotText = stats.headshots;
         c.KillStreakText = stats.streak;
         c.HitRateText = stats.hitRate;
-        StackLayout.ApplyAll(root.transform);
-        return c;
     }
 
     private static (GameObject Root, StackLayout Card, KeyboardFocus Keys) Frame(Transform parent, string name, string titleKey)
