@@ -13,6 +13,7 @@ public sealed class DesktopOptions
     public bool Headless;
     public bool Autoplay;
     public int? Seed;
+    public int? Stage;
     public string? Language;
     public string? DataDir;
     public bool Mute;
@@ -34,6 +35,7 @@ public sealed class DesktopOptions
         ("--data-dir DIR", "where saves and the log live (default: the user's data folder + QuillHaven); one game per folder"),
         ("--language NAME", "interface language: English, Spanish, a code such as es, or the language number"),
         ("--seed N", "seed the game's random source (a whole number)"),
+        ("--stage N", "the level stage LevelPlaying plays, 0 to 201 (with --autoplay it goes on stage after stage)"),
         ("--autoplay", "a bot plays the player's side"),
         ("--seconds N", "quit after N seconds of game time (N > 0)"),
         ("--headless", "no window: a fixed 60 frames a second, as fast as the machine runs"),
@@ -77,6 +79,9 @@ public sealed class DesktopOptions
                 case "--audio-out": o.AudioOut = Next(); if (string.IsNullOrEmpty(o.AudioOut)) { error = "--audio-out needs a file name"; return false; } break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--msaa": o.Msaa = true; break;
+                case "--stage":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage) || stage < 0 || stage > 201) { error = "--stage needs a stage number from 0 to 201"; return false; }
+                    o.Stage = stage; break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}"; return false; }
                     o.Seed = seed; break;

@@ -4,6 +4,7 @@ using QuillHaven.Content.Effects;
 using QuillHaven.Content.Fighters;
 using QuillHaven.Content.Items;
 using QuillHaven.Content.Language;
+using QuillHaven.Content.Levels;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
 using QuillHaven.Content.Sprites;
@@ -41,7 +42,10 @@ public static class GameContent
         new ArenaContent(),
         new PracticeScene(),
         new PlayingScene(),
+        new LevelPictures(),
+        new LevelPlayingScene(),
         new MenuScenes(),
+        new StageMapScene(),
         new PanelPreviewScenes(),
         new PopupContent(),
         new ButtonLurchContent(),

@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>A bot plays the player's side through the same input path as the mouse.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The level stage (0-based) the level match plays when nothing chose one; null for the first.</summary>
+    public int? Stage { get; init; }
+
     /// <summary>Overrides the device language ("English", "Spanish", "es", "34"...); null for the device's.</summary>
     public string? Language { get; init; }
 

@@ -14,6 +14,8 @@ public sealed class StartSceneController : Behaviour
 {
     /// <summary>Where Play leads: the endless match.</summary>
     public const string PlaySceneName = GameSceneManager.PlayingScene;
+    /// <summary>Where Levels leads: the stage map.</summary>
+    public const string LevelsSceneName = "StageMap";
 
     private sealed class Flags
     {
@@ -66,6 +68,8 @@ public sealed class StartSceneController : Behaviour
     }
 
     public void playButton() => GameSceneManager.loadScene(PlaySceneName);
+
+    public void levelsButton() => GameSceneManager.loadScene(LevelsSceneName);
 
     public void twoPlayerButton() => GameSceneManager.twoPlayer();
 

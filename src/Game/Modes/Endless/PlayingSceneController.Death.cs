@@ -45,12 +45,7 @@ public sealed partial class PlayingSceneController
         startSaveMeMenu = true;
         holdItems();
         Host.Counters.Increment(EndlessCounters.SaveMesOffered);
-        saveMeMenu.gameObject.SetActive(true);
-        saveMeMenu.startUI();
-        saveMeMenu.onBuyComplete = new();
-        saveMeMenu.onClose = new();
-        saveMeMenu.onBuyComplete.AddListener(SavedMe);
-        saveMeMenu.onClose.AddListener(SaveMeClosed);
+        saveMeMenu.Offer(SavedMe, SaveMeClosed);
     }
 
     private void SavedMe()

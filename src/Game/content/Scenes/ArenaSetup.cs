@@ -76,7 +76,7 @@ internal static class ArenaSetup
         foreach (var t in game.GetTypes())
         {
             if (t.Namespace is "QuillHaven.Core" or "QuillHaven.Effects" or "QuillHaven.Body" or "QuillHaven.Modes.Practice" or "QuillHaven.Modes.Endless"
-                or "QuillHaven.Modes.Items" or "QuillHaven.Modes.Arena") Compile(t);
+                or "QuillHaven.Modes.Items" or "QuillHaven.Modes.Arena" or "QuillHaven.Modes.Level") Compile(t);
         }
         foreach (var t in host.GetTypes())
         {

@@ -93,7 +93,7 @@ public sealed class PlayingScene : IContentModule
     }
 
     // the console over the left half and the fighter's placeholder: copied for every new player
-    private static GameObject PlayerGroup(Transform parent)
+    internal static GameObject PlayerGroup(Transform parent)
     {
         var group = GameObject.CreateUI("PlayerGroup", parent);
         UiKit.Stretch((RectTransform)group.transform);
@@ -117,7 +117,7 @@ public sealed class PlayingScene : IContentModule
     }
 
     // two placeholders: child 0 places the side spawner, child 1 the centre spawner
-    private static void TwoEnemyGroup(Transform parent)
+    internal static void TwoEnemyGroup(Transform parent)
     {
         var group = GameObject.CreateUI(PlayingSceneController.TwoStickmanGroupName, parent);
         UiKit.Stretch((RectTransform)group.transform);
@@ -135,7 +135,7 @@ public sealed class PlayingScene : IContentModule
     }
 
     // "Score: 1,200" on a plate at the top centre
-    private static ScoreBarController ScoreBar(Transform hud)
+    internal static ScoreBarController ScoreBar(Transform hud)
     {
         var go = GameObject.CreateUI("ScoreBar", hud);
         var rt = (RectTransform)go.transform;
@@ -150,6 +150,6 @@ public sealed class PlayingScene : IContentModule
         return go.AddComponent<ScoreBarController>();
     }
 
-    private static void SetUpCollisions() =>
+    internal static void SetUpCollisions() =>
         ArenaSetup.SetUpCollisions(PlayingSceneController.playerLayer, PlayingSceneController.enemyLayer, PlayingSceneController.corpseLayer);
 }
