@@ -6,6 +6,7 @@ using QuillHaven.Content.Items;
 using QuillHaven.Content.Language;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
+using QuillHaven.Content.Shop;
 using QuillHaven.Content.Sprites;
 using QuillHaven.Content.Ui;
 
@@ -42,6 +43,7 @@ public static class GameContent
         new MenuScenes(),
         new PanelPreviewScenes(),
         new PopupContent(),
+        new ShopContent(),
         new ButtonLurchContent(),
         new YesNoPopupContent(),
     ];
