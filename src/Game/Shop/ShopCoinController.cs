@@ -108,6 +108,8 @@ public sealed class ShopCoinController : Behaviour, IShopWindow
         switchTab(id);
         lastShowTime = Time.realtimeSinceStartup;
         if (PreferWeaponID >= 0) PreferWeaponID = -1;
+        // the keyboard starts on the tab shown
+        if (GetComponent<KeyboardFocus>() is { } keys && _tab >= 0 && Tabs[_tab] is { } tab) keys.Focus(tab);
     }
 
     public void switchTab(int id)

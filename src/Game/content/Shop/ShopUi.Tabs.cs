@@ -33,19 +33,19 @@ public static partial class ShopUi
         int n = packs.items.Length;
         prices.coinTexts = new Text?[n];
         prices.priceTexts = new Text?[n];
-        const float w = 190f, h = 226f;
+        const float w = 190f, h = 212f;
         Text(content.transform, "Sandbox", "UISandboxNote", UiStyle.CaptionSize - 2, areaW, 24f, 0f, ContentHeight * 0.5f - 10f, UiStyle.Gold, bold: true);
         for (int i = 0; i < n; i++)
         {
             int col = i % 4, row = i / 4;
             float x = -areaW * 0.5f + w * 0.5f + col * (w + 20f);
-            float y = row == 0 ? 110f : -130f;
+            float y = row == 0 ? 100f : -130f;
             var tile = Tile(content.transform, "Preview" + i, w, h, x, y);
             var t = tile.transform;
-            CoinPile(t, Math.Min(5, 1 + i / 2), 0f, 40f);
-            prices.coinTexts[i] = Text(t, "NumberOfCoin", null, UiStyle.BodySize + 2, 170f, 36f, 0f, -22f, UiStyle.Gold, bold: true);
-            Text(t, "CoinsWord", "ShopCoinItemName", UiStyle.CaptionSize - 2, 170f, 22f, 0f, -48f, UiStyle.TextMuted);
-            var buy = Button(t, "Buy", null, UiStyle.Primary, 160f, 52f, 0f, -86f, UiStyle.ButtonTextSize - 4);
+            CoinPile(t, Math.Min(5, 1 + i / 2), 0f, 44f, 46f, 22f);
+            prices.coinTexts[i] = Text(t, "NumberOfCoin", null, UiStyle.BodySize + 2, 170f, 36f, 0f, -10f, UiStyle.Gold, bold: true);
+            Text(t, "CoinsWord", "ShopCoinItemName", UiStyle.CaptionSize - 2, 170f, 22f, 0f, -36f, UiStyle.TextMuted);
+            var buy = Button(t, "Buy", null, UiStyle.Primary, 160f, 52f, 0f, -76f, UiStyle.ButtonTextSize - 4);
             prices.priceTexts[i] = UiKit.ButtonLabel(buy);
             buy.gameObject.AddComponent<CoinPackButton>().index = i;
             if (i == packs.MostPopularIndex) Badge(t, "UIMostPopular", w, h);
@@ -60,7 +60,7 @@ public static partial class ShopUi
         var t = tile.transform;
         var c = tile.AddComponent<ShopCoinVideoAdsItemController>();
         Text(t, "Title", "UIFreeCoins", UiStyle.BodySize + 4, w - 30f, 44f, 0f, h * 0.5f - 46f, UiStyle.Gold, bold: true);
-        CoinPile(t, 3, 0f, 80f);
+        CoinPile(t, 3, 0f, 80f, 64f, 30f);
         Text(t, "Amount", null, UiStyle.BigNumberSize, w - 30f, 70f, 0f, -20f, UiStyle.TextLight, bold: true, text: "+" + ShopPurchase.VideoCoins.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Text(t, "Every", "UIFreeCoinsEvery", UiStyle.CaptionSize, w - 30f, 30f, 0f, -70f, UiStyle.TextMuted);
         var buy = GameObject.CreateUI("Buy", t);
@@ -76,10 +76,10 @@ public static partial class ShopUi
         c.CountTransform = count;
     }
 
-    private static void CoinPile(Transform parent, int coins, float x, float y)
+    private static void CoinPile(Transform parent, int coins, float x, float y, float size, float step)
     {
         for (int k = 0; k < coins; k++)
-            At(UiKit.Coin(parent, "Coin" + k, 46f), x + (k - (coins - 1) * 0.5f) * 22f, y + (k % 2) * 8f);
+            At(UiKit.Coin(parent, "Coin" + k, size), x + (k - (coins - 1) * 0.5f) * step, y + (k % 2) * size * 0.18f);
     }
 
     // ---- diamonds: five packs (sandbox only) ----

@@ -15,7 +15,7 @@ namespace QuillHaven.Content.Shop;
 public static partial class ShopUi
 {
     public const float CardWidth = 1200f, CardHeight = 680f;
-    public const float ContentY = -70f, ContentHeight = 500f, ContentWidth = 1140f;
+    public const float ContentY = -64f, ContentHeight = 488f, ContentWidth = 1140f;
     public const int KeysOrder = 50;
 
     private static readonly (int Tab, string Key)[] TabList =
@@ -53,7 +53,7 @@ public static partial class ShopUi
         Counter(c, "Diamonds", 370f, 292f, isCoin: false);
         var close = Button(c, "CloseButton", null, UiStyle.Danger, 64f, 64f, 548f, 292f, 30, "X");
         close.onClicked.AddListener(window.close);
-        Text(c, "KeysHint", "UIShopKeysHint", UiStyle.CaptionSize - 2, 700f, 26f, 0f, -325f, UiStyle.TextMuted);
+        Text(c, "KeysHint", "UIShopKeysHint", UiStyle.CaptionSize - 2, 900f, 26f, 0f, -324f, UiStyle.TextMuted);
 
         // tabs
         for (int i = 0; i < TabList.Length; i++)
@@ -101,7 +101,7 @@ public static partial class ShopUi
 
     // ---- weapons: eight rows in a 4 × 2 grid ----
 
-    private const float WeaponTileW = 270f, WeaponTileH = 240f;
+    private const float WeaponTileW = 270f, WeaponTileH = 234f;
 
     private static GameObject WeaponsPanel(Transform card)
     {
@@ -110,7 +110,7 @@ public static partial class ShopUi
         {
             int col = id % 4, row = id / 4;
             float x = -ContentWidth * 0.5f + WeaponTileW * 0.5f + col * (WeaponTileW + 20f);
-            float y = row == 0 ? 130f : -130f;
+            float y = row == 0 ? 127f : -127f;
             WeaponTile(panel.transform, id, x, y);
         }
         return panel;
@@ -122,11 +122,11 @@ public static partial class ShopUi
         var t = tile.transform;
         var row = tile.AddComponent<WeaponItemController>();
         row.WeaponID = id;
-        row.nameText = Text(t, "Name", null, UiStyle.BodySize, 240f, 34f, 0f, 98f, UiStyle.TextLight, bold: true);
+        row.nameText = Text(t, "Name", null, UiStyle.BodySize, 240f, 34f, 0f, 94f, UiStyle.TextLight, bold: true);
 
         var frame = UiKit.Rounded(t, "PictureFrame", UiKit.Darker(UiStyle.Well, 0.8f), 14f);
         ((RectTransform)frame.transform).sizeDelta = new Vector2(240f, 92f);
-        At(frame, 0f, 34f);
+        At(frame, 0f, 32f);
         frame.GetComponent<Image>()!.raycastTarget = false;
         var pic = GameObject.CreateUI("Picture", frame.transform);
         ((RectTransform)pic.transform).sizeDelta = new Vector2(220f, 84f);
@@ -135,10 +135,10 @@ public static partial class ShopUi
         image.raycastTarget = false;
         row.picture = image;
 
-        Text(t, "DamageCaption", "UIDamage", UiStyle.CaptionSize - 2, 90f, 24f, -75f, -26f, UiStyle.TextMuted, align: TextAnchor.MiddleLeft);
+        Text(t, "DamageCaption", "UIDamage", UiStyle.CaptionSize - 2, 90f, 24f, -75f, -24f, UiStyle.TextMuted, align: TextAnchor.MiddleLeft);
         var track = UiKit.Rounded(t, "DamageTrack", UiKit.Darker(UiStyle.Well, 0.7f), 6f);
         ((RectTransform)track.transform).sizeDelta = new Vector2(130f, 12f);
-        At(track, 55f, -26f);
+        At(track, 55f, -24f);
         var fill = UiKit.Rounded(track.transform, "Fill", UiStyle.Danger, 6f);
         var frt = (RectTransform)fill.transform;
         frt.anchorMin = frt.anchorMax = new Vector2(0f, 0.5f);
@@ -146,13 +146,13 @@ public static partial class ShopUi
         frt.sizeDelta = new Vector2(130f, 12f);
         row.damageFill = frt;
         row.damageWidth = 130f;
-        Text(t, "PowerCaption", "UIPower", UiStyle.CaptionSize - 2, 90f, 24f, -75f, -52f, UiStyle.TextMuted, align: TextAnchor.MiddleLeft);
-        row.powerText = Text(t, "PowerValue", null, UiStyle.CaptionSize - 2, 140f, 24f, 60f, -52f, UiStyle.TextLight, align: TextAnchor.MiddleLeft);
+        Text(t, "PowerCaption", "UIPower", UiStyle.CaptionSize - 2, 90f, 24f, -75f, -49f, UiStyle.TextMuted, align: TextAnchor.MiddleLeft);
+        row.powerText = Text(t, "PowerValue", null, UiStyle.CaptionSize - 2, 140f, 24f, 60f, -49f, UiStyle.TextLight, align: TextAnchor.MiddleLeft);
         row.powerText.supportRichText = true;
 
         // not owned: the price; owned: the in-use mark or Equip
         var locked = GameObject.CreateUI("Locked", t);
-        var (buy, cost) = CoinButton(locked.transform, "Buy", 230f, 58f, 0f, -94f, "");
+        var (buy, cost) = CoinButton(locked.transform, "Buy", 230f, 58f, 0f, -88f, "");
         row.buyButton = buy;
         row.costText = cost;
         // a small pill on the picture: the trial is a side way in, the price is the main one
@@ -163,11 +163,11 @@ public static partial class ShopUi
         var enabled = GameObject.CreateUI("Enabled", t);
         var mark = UiKit.Rounded(enabled.transform, "ActiveMark", UiKit.Darker(UiStyle.Gold, 0.35f), UiStyle.ButtonCorner);
         ((RectTransform)mark.transform).sizeDelta = new Vector2(230f, 58f);
-        At(mark, 0f, -94f);
+        At(mark, 0f, -88f);
         mark.GetComponent<Image>()!.raycastTarget = false;
         Text(mark.transform, "Text", "UIEquipped", UiStyle.ButtonTextSize - 4, 210f, 50f, 0f, 0f, UiStyle.Gold, bold: true);
         row.activeMark = mark;
-        row.activeButton = Button(enabled.transform, "ActiveButton", "UIEquip", UiStyle.Secondary, 230f, 58f, 0f, -94f, UiStyle.ButtonTextSize - 2);
+        row.activeButton = Button(enabled.transform, "ActiveButton", "UIEquip", UiStyle.Secondary, 230f, 58f, 0f, -88f, UiStyle.ButtonTextSize - 2);
         row.enabledView = enabled;
     }
 }
