@@ -29,7 +29,7 @@ public sealed class ShopCoinVideoAdsItemController : Behaviour
     public void UpdateUI()
     {
         long left = ShopPurchase.VideoWaitLeft();
-        _waiting = left > 0;
+        _waiting = !ShopPurchase.VideoOffered();
         BuyTranform?.SetActive(!_waiting);
         CountTransform?.SetActive(_waiting);
         _shownSecond = -1;
@@ -39,9 +39,8 @@ public sealed class ShopCoinVideoAdsItemController : Behaviour
     protected override void Update()
     {
         if (!_waiting) return;
-        long left = ShopPurchase.VideoWaitLeft();
-        if (left <= 0) UpdateUI();
-        else ShowLeft(left);
+        if (ShopPurchase.VideoOffered()) UpdateUI();
+        else ShowLeft(ShopPurchase.VideoWaitLeft());
     }
 
     // a new text once a second, not every frame

@@ -129,14 +129,15 @@ public static class ShopPurchase
 
     public static readonly GameLongPreference LastVideoAdsTime = SettingsKeys.VideoAdsTime.Long();
 
-    /// <summary>Milliseconds until the next coin video; 0 when it is offered. A clock moved back never makes the wait longer than ten minutes.</summary>
+    /// <summary>Milliseconds until the next coin video (0 once it is offered). A clock moved back never makes the wait longer than ten minutes.</summary>
     public static long VideoWaitLeft()
     {
         long elapsed = GameClock.ElapsedMilliseconds(LastVideoAdsTime.getValue());
         return elapsed > VideoWaitMilliseconds ? 0 : VideoWaitMilliseconds - elapsed;
     }
 
-    public static bool VideoOffered() => VideoWaitLeft() == 0;
+    /// <summary>Offered once more than ten minutes have passed since the last coin video.</summary>
+    public static bool VideoOffered() => GameClock.ElapsedMilliseconds(LastVideoAdsTime.getValue()) > VideoWaitMilliseconds;
 
     /// <summary>The coin video's reward: the time (UTC) and the coins in one transaction.</summary>
     public static void GrantVideoCoins()
