@@ -10,7 +10,7 @@ namespace QuillHaven.Shop;
 /// </summary>
 public sealed class ShowOnStart : Behaviour
 {
-    public static readonly string[] Names = { "shop-weapons", "shop-coins", "shop-diamonds", "shop-items", "reward-break", "purchase", "share" };
+    public static readonly string[] Names = { "shop-weapons", "shop-coins", "shop-diamonds", "shop-items", "reward-break", "purchase", "share", "settings", "pause" };
 
     public string what = "";
     public float delay = 0.5f;
@@ -47,6 +47,8 @@ public sealed class ShowOnStart : Behaviour
                 ShopPurchase.BuyCoinPack(1, null);
                 break;
             case "share": ShareFunction.ShareImage(); break;
+            case "settings": FindObjectOfType<App.StartSceneSettingUIController>(true)?.Show(); break;
+            case "pause": FindObjectOfType<Modes.Endless.PauseMenuController>(true)?.Show(); break;
             default: Log.Warn($"--show: nothing is called '{what}'"); break;
         }
     }

@@ -152,7 +152,7 @@ public static partial class ShopUi
 
         // not owned: the price; owned: the in-use mark or Equip
         var locked = GameObject.CreateUI("Locked", t);
-        var (buy, cost) = CoinButton(locked.transform, "Buy", 230f, 58f, 0f, -88f, "");
+        var (buy, cost) = CoinButton(locked.transform, "Buy", 230f, 58f, 0f, -82f, "");
         row.buyButton = buy;
         row.costText = cost;
         // a small pill on the picture: the trial is a side way in, the price is the main one
@@ -163,11 +163,11 @@ public static partial class ShopUi
         var enabled = GameObject.CreateUI("Enabled", t);
         var mark = UiKit.Rounded(enabled.transform, "ActiveMark", UiKit.Darker(UiStyle.Gold, 0.35f), UiStyle.ButtonCorner);
         ((RectTransform)mark.transform).sizeDelta = new Vector2(230f, 58f);
-        At(mark, 0f, -88f);
+        At(mark, 0f, -82f);
         mark.GetComponent<Image>()!.raycastTarget = false;
         Text(mark.transform, "Text", "UIEquipped", UiStyle.ButtonTextSize - 4, 210f, 50f, 0f, 0f, UiStyle.Gold, bold: true);
         row.activeMark = mark;
-        row.activeButton = Button(enabled.transform, "ActiveButton", "UIEquip", UiStyle.Secondary, 230f, 58f, 0f, -88f, UiStyle.ButtonTextSize - 2);
+        row.activeButton = Button(enabled.transform, "ActiveButton", "UIEquip", UiStyle.Secondary, 230f, 58f, 0f, -82f, UiStyle.ButtonTextSize - 2);
         row.enabledView = enabled;
     }
 }
