@@ -1,7 +1,7 @@
-using QuillHaven.Host.Events;
 using QuillHaven.App;
 using QuillHaven.Economy;
 using QuillHaven.Host.Audio;
+using QuillHaven.Host.Events;
 using QuillHaven.Host.Input;
 using QuillHaven.Host.Ui;
 using QuillHaven.Services;

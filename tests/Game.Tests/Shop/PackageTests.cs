@@ -1,6 +1,6 @@
-using QuillHaven.Host.Storage;
 using QuillHaven.Economy;
 using QuillHaven.Game.Tests.Shell;
+using QuillHaven.Host.Storage;
 using QuillHaven.Shop;
 
 namespace QuillHaven.Game.Tests.Shop;

@@ -1,9 +1,9 @@
-using QuillHaven.Host.Loop;
 using QuillHaven.App;
 using QuillHaven.Economy;
 using QuillHaven.Game.Tests.Endless;
 using QuillHaven.Game.Tests.Shell;
 using QuillHaven.Host.Input;
+using QuillHaven.Host.Loop;
 using QuillHaven.Modes.Endless;
 using QuillHaven.Shop;
 

@@ -1,6 +1,6 @@
-using QuillHaven.Host.Storage;
 using QuillHaven.Economy;
 using QuillHaven.Game.Tests.Shell;
+using QuillHaven.Host.Storage;
 using QuillHaven.Modes.Items;
 using QuillHaven.Services;
 using QuillHaven.Shop;
