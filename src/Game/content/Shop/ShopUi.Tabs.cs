@@ -183,9 +183,9 @@ public static partial class ShopUi
         for (int i = 0; i < 3; i++)
         {
             var (_, _, glyph, color) = Items[i == 0 ? 0 : i == 1 ? 1 : 2];
-            ItemIcon(t, color, glyph, iconSize, (i - 1) * step, wide ? 20f : 34f);
+            ItemIcon(t, color, glyph, iconSize, (i - 1) * step, wide ? 34f : 34f);
         }
-        Text(t, "Description", "UIFreeBundleContents", UiStyle.CaptionSize - (wide ? 0 : 4), w - 14f, wide ? 30f : 48f, 0f, wide ? -30f : -10f, UiStyle.TextLight, wrap: !wide);
+        Text(t, "Description", "UIFreeBundleContents", UiStyle.CaptionSize - (wide ? 0 : 4), w - 14f, wide ? 30f : 48f, 0f, wide ? -16f : -10f, UiStyle.TextLight, wrap: !wide);
         c.videoButton = Button(t, "VideoButton", "UIWatchVideo", UiStyle.Secondary, w - 16f, wide ? 60f : 50f, 0f, -h * 0.5f + (wide ? 42f : 34f), wide ? UiStyle.ButtonTextSize - 4 : UiStyle.CaptionSize - 2);
     }
 }

@@ -125,20 +125,20 @@ public static partial class ShopUi
         row.nameText = Text(t, "Name", null, UiStyle.BodySize, 240f, 34f, 0f, 94f, UiStyle.TextLight, bold: true);
 
         var frame = UiKit.Rounded(t, "PictureFrame", UiKit.Darker(UiStyle.Well, 0.8f), 14f);
-        ((RectTransform)frame.transform).sizeDelta = new Vector2(240f, 92f);
-        At(frame, 0f, 32f);
+        ((RectTransform)frame.transform).sizeDelta = new Vector2(240f, 84f);
+        At(frame, 0f, 36f);
         frame.GetComponent<Image>()!.raycastTarget = false;
         var pic = GameObject.CreateUI("Picture", frame.transform);
-        ((RectTransform)pic.transform).sizeDelta = new Vector2(220f, 84f);
+        ((RectTransform)pic.transform).sizeDelta = new Vector2(220f, 76f);
         var image = pic.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
         row.picture = image;
 
-        Text(t, "DamageCaption", "UIDamage", UiStyle.CaptionSize - 2, 90f, 24f, -75f, -24f, UiStyle.TextMuted, align: TextAnchor.MiddleLeft);
+        Text(t, "DamageCaption", "UIDamage", UiStyle.CaptionSize - 2, 90f, 24f, -75f, -16f, UiStyle.TextMuted, align: TextAnchor.MiddleLeft);
         var track = UiKit.Rounded(t, "DamageTrack", UiKit.Darker(UiStyle.Well, 0.7f), 6f);
         ((RectTransform)track.transform).sizeDelta = new Vector2(130f, 12f);
-        At(track, 55f, -24f);
+        At(track, 55f, -16f);
         var fill = UiKit.Rounded(track.transform, "Fill", UiStyle.Danger, 6f);
         var frt = (RectTransform)fill.transform;
         frt.anchorMin = frt.anchorMax = new Vector2(0f, 0.5f);
@@ -146,8 +146,8 @@ public static partial class ShopUi
         frt.sizeDelta = new Vector2(130f, 12f);
         row.damageFill = frt;
         row.damageWidth = 130f;
-        Text(t, "PowerCaption", "UIPower", UiStyle.CaptionSize - 2, 90f, 24f, -75f, -49f, UiStyle.TextMuted, align: TextAnchor.MiddleLeft);
-        row.powerText = Text(t, "PowerValue", null, UiStyle.CaptionSize - 2, 140f, 24f, 60f, -49f, UiStyle.TextLight, align: TextAnchor.MiddleLeft);
+        Text(t, "PowerCaption", "UIPower", UiStyle.CaptionSize - 2, 90f, 24f, -75f, -40f, UiStyle.TextMuted, align: TextAnchor.MiddleLeft);
+        row.powerText = Text(t, "PowerValue", null, UiStyle.CaptionSize - 2, 140f, 24f, 60f, -40f, UiStyle.TextLight, align: TextAnchor.MiddleLeft);
         row.powerText.supportRichText = true;
 
         // not owned: the price; owned: the in-use mark or Equip
