@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     public int WindowHeight = 720;
     public bool Fullscreen;
     public bool Msaa;
+    public QuillHaven.Services.StoreMode Store;
+    public string? AnalyticsPath;
+    public string? Show;
 
     public const int MinWindowWidth = 160, MinWindowHeight = 90, MaxWindowSide = 16384;
 
@@ -47,6 +50,9 @@ public sealed class DesktopOptions
         ("--window WxH", $"window size in pixels, {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (default 1280x720)"),
         ("--fullscreen", "start in borderless fullscreen (F11 toggles it in the game)"),
         ("--msaa", "ask for 4x multisampling"),
+        ("--store MODE", "none (default: real-money offers are hidden) or sandbox (a labelled test dialog answers Approve, Decline or Fail)"),
+        ("--analytics FILE", "append each analytics event to FILE as a JSON line (time, event, scene); its folder must exist"),
+        ("--show WHAT", "open a screen over the first scene: " + string.Join(", ", QuillHaven.Shop.ShowOnStart.Names)),
         ("--help, -h", "print this help and exit"),
     };
 
@@ -82,6 +88,19 @@ public sealed class DesktopOptions
                 case "--stage":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage) || stage < 0 || stage > 201) { error = "--stage needs a stage number from 0 to 201"; return false; }
                     o.Stage = stage; break;
+                case "--store":
+                    switch (Next())
+                    {
+                        case "none": o.Store = QuillHaven.Services.StoreMode.None; break;
+                        case "sandbox": o.Store = QuillHaven.Services.StoreMode.Sandbox; break;
+                        default: error = "--store needs none or sandbox"; return false;
+                    }
+                    break;
+                case "--analytics": o.AnalyticsPath = Next(); if (string.IsNullOrEmpty(o.AnalyticsPath)) { error = "--analytics needs a file"; return false; } break;
+                case "--show":
+                    o.Show = Next();
+                    if (!QuillHaven.Shop.ShowOnStart.IsKnown(o.Show)) { error = "--show needs one of: " + string.Join(", ", QuillHaven.Shop.ShowOnStart.Names); return false; }
+                    break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}"; return false; }
                     o.Seed = seed; break;

@@ -7,6 +7,7 @@ using QuillHaven.Content.Language;
 using QuillHaven.Content.Levels;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
+using QuillHaven.Content.Shop;
 using QuillHaven.Content.Sprites;
 using QuillHaven.Content.Ui;
 
@@ -48,6 +49,7 @@ public static class GameContent
         new StageMapScene(),
         new PanelPreviewScenes(),
         new PopupContent(),
+        new ShopContent(),
         new ButtonLurchContent(),
         new YesNoPopupContent(),
     ];

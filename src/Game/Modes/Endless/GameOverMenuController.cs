@@ -133,7 +133,7 @@ public sealed class GameOverMenuController : Behaviour
     }
 
     /// <summary>Sharing a screenshot comes with the platform services.</summary>
-    public void ShareButton() => Log.Info("share: not in this build");
+    public void ShareButton() => GlobalFunction.onePlayerShareScore();
 
     public void Home() => VXBridge.instance.ShowInterstitial(GameSceneManager.startMenu);
 

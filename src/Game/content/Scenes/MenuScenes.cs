@@ -92,7 +92,14 @@ public sealed class MenuScenes : IContentModule
         var panels = Canvas.Create("Panels", UiStyle.PanelCanvas).transform;
         var settingsPanel = SettingsPanelUi.Build(panels);
 
+        var shop = UiKit.Button(menu, "ShopButton", "UIShop", UiStyle.Gold, 200f, 70f);
+        UiKit.ButtonLabel(shop)!.color = UiStyle.Ink;
+        var srt = (RectTransform)shop.transform;
+        srt.anchorMin = srt.anchorMax = new Vector2(0f, 1f);
+        srt.anchoredPosition = new Vector2(130f, -50f);
+
         var c = controllerObject.AddComponent<StartSceneController>();
+        shop.onClicked.AddListener(c.shopCoinButton);
         c.EfxRain = rain;
         c.bestScoreLabel = best;
         c.escape = back;

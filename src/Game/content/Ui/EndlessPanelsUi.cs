@@ -165,6 +165,7 @@ public static class EndlessPanelsUi
         var buttons = UiKit.Stack(card.transform, "Buttons", vertical: true, spacing: 14f);
         keys.first = UiKit.Button(buttons.transform, "Resume", "UIResume", UiStyle.Primary);
         UiKit.Button(buttons.transform, "Restart", "UIRestart", UiStyle.Secondary);
+        UiKit.Button(buttons.transform, "Shop", "UIShop", UiStyle.Gold).transform.Find("Label")!.GetComponent<Text>()!.color = UiStyle.Ink;
         UiKit.Button(buttons.transform, "Home", "UIHome", UiStyle.Neutral);
         var c = root.AddComponent<PauseMenuController>();
         StackLayout.ApplyAll(root.transform);
