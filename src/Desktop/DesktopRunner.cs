@@ -144,6 +144,7 @@ public sealed partial class DesktopRunner
         _gameOptions = new GameOptions
         {
             Autoplay = _o.Autoplay,
+            BotSkill = _o.BotSkill,
             Language = _o.Language,
             // the protection secrets come from the environment or the data folder's settings file
             Encryption = QuillHaven.Economy.EncryptionSettings.Load(dataDir),

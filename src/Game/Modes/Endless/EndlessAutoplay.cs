@@ -12,7 +12,8 @@ namespace QuillHaven.Modes.Endless;
 /// Plays the game for --autoplay from the opening screen on: presses Enter on the opening and start
 /// screens (Play has the focus first), plays each endless match with the range's shooting bot, takes or
 /// declines the save-me with the keys a player would press, and at game over goes again or home, in
-/// turn. It lives across scenes; every key goes through the host's scripted input.
+/// turn. It lives across scenes; every key goes through the host's scripted input. The game options'
+/// skill level decides how it shoots and whether it presses the item and power keys.
 /// </summary>
 public sealed class EndlessAutoplay : Behaviour
 {
@@ -81,6 +82,8 @@ public sealed class EndlessAutoplay : Behaviour
         shooter.playerOf = CurrentPlayer;
         shooter.targetOf = CurrentTarget;
         shooter.consoleOf = CurrentConsole;
+        var skill = GameBoot.CurrentOptions.BotSkill;
+        shooter.skill = skill;
         bool offered = false;
         float nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
         while (match != null && PlayingSceneController.i == match)
@@ -88,8 +91,11 @@ public sealed class EndlessAutoplay : Behaviour
             if (Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing)
             {
                 nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
+                if (!skill.UsesItems) continue;
+                // the power key is the last one
+                int keys = skill.UsesPower ? ItemKeys.Length : ItemKeys.Length - 1;
                 Host.Counters.Increment(ItemKeyCounter);
-                yield return Press(ItemKeys[Rng.Range(0, ItemKeys.Length)]);
+                yield return Press(ItemKeys[Rng.Range(0, keys)]);
                 continue;
             }
             if (!offered && match.saveMeMenu is { isOpen: true } saveMe)
