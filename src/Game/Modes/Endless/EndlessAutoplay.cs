@@ -88,15 +88,25 @@ public sealed class EndlessAutoplay : Behaviour
         float nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
         while (match != null && PlayingSceneController.i == match)
         {
-            if (Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing)
+            if (skill.IsExact && Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing && BowLoaded(match))
             {
                 nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
-                if (!skill.UsesItems) continue;
-                // the power key is the last one
-                int keys = skill.UsesPower ? ItemKeys.Length : ItemKeys.Length - 1;
                 Host.Counters.Increment(ItemKeyCounter);
-                yield return Press(ItemKeys[Rng.Range(0, keys)]);
+                yield return Press(ItemKeys[Rng.Range(0, ItemKeys.Length)]);
                 continue;
+            }
+            // a person presses an item when the match calls for it, a moment after seeing so
+            if (!skill.IsExact && skill.UsesItems && Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing && BowLoaded(match))
+            {
+                nextItem = Time.time + Rng.Range(skill.ReactionMin, skill.ReactionMax);
+                var key = ItemCalledFor(match, skill);
+                if (key != KeyCode.None)
+                {
+                    nextItem = Time.time + itemPauseMin;
+                    Host.Counters.Increment(ItemKeyCounter);
+                    yield return Press(key);
+                    continue;
+                }
             }
             if (!offered && match.saveMeMenu is { isOpen: true } saveMe)
             {
@@ -116,6 +126,41 @@ public sealed class EndlessAutoplay : Behaviour
             }
             yield return null;
         }
+    }
+
+    // keys are pressed between shots: arming the power while the bow reloads leaves the new launch
+    // points unloaded for good (the player cannot shoot again), so the bot waits for a loaded bow
+    private static bool BowLoaded(PlayingSceneController match) =>
+        match.player?.archer is { } a && a.isShootable() && !a.inShooting;
+
+    /// <summary>Health at or below this share of the maximum sends a person for a health item.</summary>
+    public float healthItemBelow = 0.5f;
+
+    // only banked items: a person in a match does not spend coins on them
+    private KeyCode ItemCalledFor(PlayingSceneController match, BotSkill skill)
+    {
+        var player = match.player;
+        if (player == null || player.health is not { } hp) return KeyCode.None;
+        if (hp.currentHealth <= hp.maximumHealth * healthItemBelow && ItemPref.getHealthItem() > 0) return ItemKeys[0];
+        if (EnemiesAlive() >= 2)
+        {
+            if (ItemPref.getShieldItem() > 0 && player.GetComponentInChildren<ShieldController>() == null) return ItemKeys[1];
+            if (ItemPref.getFreezeItem() > 0) return ItemKeys[2];
+        }
+        if (skill.UsesPower && player.archer is { weaponID: 0 } && ItemPref.getSuperDamageItem() > 0) return ItemKeys[3];
+        return KeyCode.None;
+    }
+
+    private int EnemiesAlive()
+    {
+        CurrentTarget();
+        int n = 0;
+        for (int i = 0; i < _spawners.Length; i++)
+        {
+            var s = _spawners[i];
+            if (s != null && s.currentStickman != null && s.currentStickman.GetComponent<Body.StickmanUpdater>()?.stickman is { archer.alive: true }) n++;
+        }
+        return n;
     }
 
     // the first button pays with coins, the next watches the reward break; Escape declines
