@@ -48,7 +48,7 @@ public sealed record BotSkill(string Name, float AngleError, float PullError, fl
     public static readonly BotSkill Average = new("average", 1f, 0.13f, 0.3f, 0.4f, 0.8f, 1.2f, 1.8f, true, true, false, 0.3f, 0f);
 
     /// <summary>First minutes with a mouse: a wide scatter, pull misjudged, no dots, no items, aims at the body, never learns.</summary>
-    public static readonly BotSkill Novice = new("novice", 2f, 0.16f, 0f, 0.6f, 1.2f, 1.5f, 2.3f, false, false, false, 0f, 0f);
+    public static readonly BotSkill Novice = new("novice", 3f, 0.2f, 0f, 0.6f, 1.2f, 1.5f, 2.3f, false, false, false, 0f, 0f);
 
     /// <summary>The levels, best first.</summary>
     public static readonly BotSkill[] Levels = { Perfect, Expert, Average, Novice };
