@@ -24,8 +24,8 @@ public sealed class EndlessAutoplay : Behaviour
     /// <summary>Share of save-me offers the bot takes.</summary>
     public float takeSaveMe = 0.5f;
     public float gameOverPause = 2.5f;
-    /// <summary>Seconds of play between the bot's uses of an item key or the power key.</summary>
-    public float itemPauseMin = 6f, itemPauseMax = 16f;
+    /// <summary>Seconds at least between the bot's uses of an item key or the power key.</summary>
+    public float itemPauseMin = 6f;
     /// <summary>The panel's keys the bot presses: health, shield, freeze, power.</summary>
     public static readonly KeyCode[] ItemKeys = { KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.F };
     public const string ItemKeyCounter = "autoplay.itemKeys";
@@ -82,23 +82,19 @@ public sealed class EndlessAutoplay : Behaviour
         shooter.playerOf = CurrentPlayer;
         shooter.targetOf = CurrentTarget;
         shooter.consoleOf = CurrentConsole;
+        shooter.barrierUp = BarrierUp;
         var skill = GameBoot.CurrentOptions.BotSkill;
         shooter.skill = skill;
+        // here the bot plays for the score: the range's pause after a kill would only hand the next enemy free shots
+        shooter.restAfterKill = 0f;
         bool offered = false;
-        float nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
+        float nextItem = Time.time + itemPauseMin;
         while (match != null && PlayingSceneController.i == match)
         {
-            if (skill.IsExact && Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing && BowLoaded(match))
+            // an item when the match calls for it, a moment after seeing so
+            if (skill.UsesItems && Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing && BowLoaded(match))
             {
-                nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
-                Host.Counters.Increment(ItemKeyCounter);
-                yield return Press(ItemKeys[Rng.Range(0, ItemKeys.Length)]);
-                continue;
-            }
-            // a person presses an item when the match calls for it, a moment after seeing so
-            if (!skill.IsExact && skill.UsesItems && Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing && BowLoaded(match))
-            {
-                nextItem = Time.time + Rng.Range(skill.ReactionMin, skill.ReactionMax);
+                nextItem = Time.time + MathF.Max(0.1f, Rng.Range(skill.ReactionMin, skill.ReactionMax));
                 var key = ItemCalledFor(match, skill);
                 if (key != KeyCode.None)
                 {
@@ -184,6 +180,8 @@ public sealed class EndlessAutoplay : Behaviour
         Keys.KeyUp(key);
         yield return null;
     }
+
+    private static bool BarrierUp() => PlayingSceneController.i is { } m && (m.BarrierRotateActioning != null || m.BarrierVerticalActioning != null);
 
     private static StickmanArcherCharacter? CurrentPlayer() => PlayingSceneController.i?.player;
 

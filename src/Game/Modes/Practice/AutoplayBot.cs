@@ -20,6 +20,8 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Another match's player, target and console, when the bot plays other than the range.</summary>
     public Func<StickmanArcherCharacter?>? playerOf, targetOf;
     public Func<DragConsoleController?>? consoleOf;
+    /// <summary>True while an obstacle stands between the sides: the bot lobs over it.</summary>
+    public Func<bool>? barrierUp;
     /// <summary>Kills with one weapon before the next is taken.</summary>
     public int killsPerWeapon = 2;
     /// <summary>Seconds with one weapon before the next is taken, kills or not.</summary>
@@ -64,7 +66,6 @@ public sealed class AutoplayBot : Behaviour
         _input = ScriptedInput.Install(Host);
         skill ??= GameBoot.CurrentOptions.BotSkill;
         headShare = skill.HeadShare;
-        restAfterKill = skill.RestAfterKill;
         if (weapon < 0) weapon = weaponFrom(Environment.GetEnvironmentVariable(WeaponVariable));
         if (weapon >= 0) practice?.pickWeapon(weapon);
         StartCoroutine(Play());
@@ -158,8 +159,7 @@ public sealed class AutoplayBot : Behaviour
         var con = console!;
         var input = _input!;
         bool left = archer.transform.lossyScale.X < 0f;
-        // mostly flat, quick shots, now and then a lob
-        float preferred = Rng.value < 0.8f ? Rng.Range(6f, 22f) : Rng.Range(22f, 40f);
+        float preferred = PreferredAngle();
         if (left) preferred = 180f - preferred;
         input.PointerDownScreen(ToScreen(con, dragStart));
         yield return null;
@@ -185,6 +185,13 @@ public sealed class AutoplayBot : Behaviour
         yield return null;
     }
 
+    // mostly flat, quick shots, now and then a lob; over an obstacle always a high lob
+    private float PreferredAngle()
+    {
+        if (barrierUp?.Invoke() == true) return Rng.Range(40f, 55f);
+        return Rng.value < 0.8f ? Rng.Range(6f, 22f) : Rng.Range(22f, 40f);
+    }
+
     private void Released(float angle, float speed)
     {
         shots++;
@@ -205,7 +212,7 @@ public sealed class AutoplayBot : Behaviour
         var con = console!;
         var input = _input!;
         bool left = archer.transform.lossyScale.X < 0f;
-        float preferred = Rng.value < 0.8f ? Rng.Range(6f, 22f) : Rng.Range(22f, 40f);
+        float preferred = PreferredAngle();
         if (left) preferred = 180f - preferred;
         float scale = level.ErrorScale(_shotsAtTarget);
         float angleError = Gauss() * level.AngleSigma * scale;

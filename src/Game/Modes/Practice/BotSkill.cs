@@ -28,10 +28,9 @@ namespace QuillHaven.Modes.Practice;
 /// <param name="UsesItems">Presses the item keys now and then.</param>
 /// <param name="UsesPower">Presses the power key too.</param>
 /// <param name="HeadShare">Share of shots aimed at the head (the rest at the middle of the back).</param>
-/// <param name="RestAfterKill">Seconds the bot waits after a kill before it looks for the next enemy.</param>
 public sealed record BotSkill(string Name, float AngleError, float PullError, float Learn,
     float ReactionMin, float ReactionMax, float AimMin, float AimMax,
-    bool UsesDots, bool UsesItems, bool UsesPower, float HeadShare, float RestAfterKill)
+    bool UsesDots, bool UsesItems, bool UsesPower, float HeadShare)
 {
     /// <summary>What reading the dots leaves of the eye-and-hand error.</summary>
     public const float DotsCorrection = 0.5f;
@@ -39,16 +38,16 @@ public sealed record BotSkill(string Name, float AngleError, float PullError, fl
     public const float LearnFloor = 0.4f;
 
     /// <summary>The soak and performance bot: solves every shot exactly, at once, and rests after kills so enemies shoot back.</summary>
-    public static readonly BotSkill Perfect = new("perfect", 0f, 0f, 0f, 0f, 0f, 0f, 0f, true, true, true, 0.6f, 6f);
+    public static readonly BotSkill Perfect = new("perfect", 0f, 0f, 0f, 0f, 0f, 0f, 0f, true, true, true, 0.6f);
 
     /// <summary>A practised player: a 1.5 px scatter across, 3 px along (4.4 % after the dots), quick and steady.</summary>
-    public static readonly BotSkill Expert = new("expert", 0.5f, 0.065f, 0.5f, 0.25f, 0.45f, 0.9f, 1.3f, true, true, true, 0.5f, 0f);
+    public static readonly BotSkill Expert = new("expert", 0.5f, 0.065f, 0.5f, 0.25f, 0.45f, 0.9f, 1.3f, true, true, true, 0.5f);
 
     /// <summary>Someone who has played a few evenings: twice the expert's scatter, some learning, items but no power.</summary>
-    public static readonly BotSkill Average = new("average", 1f, 0.13f, 0.3f, 0.4f, 0.8f, 1.2f, 1.8f, true, true, false, 0.3f, 0f);
+    public static readonly BotSkill Average = new("average", 1f, 0.13f, 0.3f, 0.4f, 0.8f, 1.2f, 1.8f, true, true, false, 0.3f);
 
     /// <summary>First minutes with a mouse: a wide scatter, pull misjudged, no dots, no items, aims at the body, never learns.</summary>
-    public static readonly BotSkill Novice = new("novice", 3f, 0.2f, 0f, 0.6f, 1.2f, 1.5f, 2.3f, false, false, false, 0f, 0f);
+    public static readonly BotSkill Novice = new("novice", 3f, 0.2f, 0f, 0.6f, 1.2f, 1.5f, 2.3f, false, false, false, 0f);
 
     /// <summary>The levels, best first.</summary>
     public static readonly BotSkill[] Levels = { Perfect, Expert, Average, Novice };
