@@ -77,13 +77,11 @@ public static class EndlessBench
         var match = PlayingSceneController.i;
         double seconds = 0;
         double twoAt = -1;
-        QuillHaven.Core.StickmanArcherCharacter? probed = null;
         long firstKillShots = -1, barrierAt = -1, deathAt = -1;
         bool finished = h.RunUntil(() =>
         {
             if (match != null)
             {
-                if (match.player != null && match.player != probed) { probed = match.player; var mm = match; probed.health!.onHealthChange.AddListener((cur, max) => Console.Error.WriteLine($"  t {mm.matchSeconds:0.0} kills {mm.atomscore} health {cur}/{max} two {TwoAlive(mm)} main {Alive(mm.mainAutomatic)}")); }
                 if (twoAt < 0 && TwoAlive(match)) twoAt = match.matchSeconds;
                 if (barrierAt < 0 && (match.BarrierRotateActioning != null || match.BarrierVerticalActioning != null)) barrierAt = match.atomscore;
                 if (deathAt < 0 && c.Get(EndlessCounters.Deaths) > 0) deathAt = match.atomscore;
