@@ -12,14 +12,14 @@ namespace QuillHaven.Bench;
 /// match a seed on a fresh host and store, started through the game's boot. Prints one JSON object with a
 /// member per level (one line each): the median, p10 and p90 of the score and of the match length in
 /// simulated seconds, kills per minute, shots per kill, the kill count reached, the share of matches that
-/// reach each difficulty step, where the first barrier came and how many matches outlived it, the kill
+/// reach each difficulty step, when the first barrier is due and how many matches outlive it, the kill
 /// count at the first death, and the shots to the first kill.
 /// Usage: endless [--seeds N] [--first SEED] [--max-seconds S] [--skill NAME].
 /// </summary>
 public static class EndlessBench
 {
     private readonly record struct Match(int Seed, long Score, double Seconds, long Kills, long Difficulty, long SaveMesUsed, bool Finished,
-        double TwoEnemiesAt, long Shots, long ShotsToFirstKill, long FirstBarrierAt, long FirstDeathAt);
+        double TwoEnemiesAt, long Shots, long ShotsToFirstKill, long FirstBarrierDue, long FirstDeathAt);
 
     /// <summary>The kill counts at which the enemies sharpen, get a new mix or more health.</summary>
     private static readonly int[] Steps = { 3, 7, 10, 20, 21, 30, EndlessDifficulty.SuperHealthFirst, EndlessDifficulty.SuperHealthSecond };
@@ -59,7 +59,7 @@ public static class EndlessBench
                 var m = Play(s, maxSeconds, skill);
                 matches.Add(m);
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{skill.Name} seed {m.Seed}: score {m.Score}, {m.Seconds:0} s, kills {m.Kills}, shots {m.Shots}, first kill after {m.ShotsToFirstKill} shots, first barrier at kill {m.FirstBarrierAt}, first death at kill {m.FirstDeathAt}, save-me used {m.SaveMesUsed}, two enemies first at {m.TwoEnemiesAt:0.0} s{(m.Finished ? "" : " (not finished)")}"));
+                    $"{skill.Name} seed {m.Seed}: score {m.Score}, {m.Seconds:0} s, kills {m.Kills}, shots {m.Shots}, first kill after {m.ShotsToFirstKill} shots, first barrier due at kill {m.FirstBarrierDue}, first death at kill {m.FirstDeathAt}, save-me used {m.SaveMesUsed}, two enemies first at {m.TwoEnemiesAt:0.0} s{(m.Finished ? "" : " (not finished)")}"));
             }
             lines.Add($"\"{skill.Name}\":{Json(matches)}");
         }
@@ -83,7 +83,8 @@ public static class EndlessBench
             if (match != null)
             {
                 if (twoAt < 0 && TwoAlive(match)) twoAt = match.matchSeconds;
-                if (barrierAt < 0 && (match.BarrierRotateActioning != null || match.BarrierVerticalActioning != null)) barrierAt = match.atomscore;
+                // the count-down to the first barrier is drawn at the start and runs from kill 3 on
+                if (barrierAt < 0 && match.ScoreShowCount > 0) barrierAt = match.ScoreShowCount + 2;
                 if (deathAt < 0 && c.Get(EndlessCounters.Deaths) > 0) deathAt = match.atomscore;
             }
             if (firstKillShots < 0 && c.Get(EndlessCounters.Kills) > 0) firstKillShots = c.Get(AutoplayBot.ShotsCounter);
@@ -126,8 +127,9 @@ public static class EndlessBench
             sb.Append(inv, $"{(i > 0 ? "," : "")}\"{k}\":{Share(ms, m => m.Difficulty >= k):0.00}");
         }
         sb.Append("},");
-        var barriers = ms.Where(m => m.FirstBarrierAt >= 0).Select(m => (double)m.FirstBarrierAt).Order().ToArray();
-        sb.Append(inv, $"\"firstBarrier\":{{\"shareSeen\":{Share(ms, m => m.FirstBarrierAt >= 0):0.00},\"atKillMedian\":{P(barriers, 0.5):0},\"shareOutlived\":{Share(ms, m => m.FirstBarrierAt >= 0 && m.Difficulty > m.FirstBarrierAt):0.00}}},");
+        var barriers = ms.Select(m => (double)m.FirstBarrierDue).Order().ToArray();
+        var past = ms.Select(m => (double)(m.Difficulty - m.FirstBarrierDue)).Order().ToArray();
+        sb.Append(inv, $"\"firstBarrier\":{{\"dueAtKillMedian\":{P(barriers, 0.5):0},\"shareSeen\":{Share(ms, m => m.Difficulty >= m.FirstBarrierDue):0.00},\"shareOutlived\":{Share(ms, m => m.Difficulty > m.FirstBarrierDue):0.00},\"killsPastItMedian\":{P(past, 0.5):0}}},");
         var deaths = ms.Select(m => (double)m.FirstDeathAt).Order().ToArray();
         sb.Append(inv, $"\"firstDeathAtKill\":{{\"median\":{P(deaths, 0.5):0},\"p10\":{P(deaths, 0.1):0},\"p90\":{P(deaths, 0.9):0},\"share30OrMore\":{Share(ms, m => m.FirstDeathAt >= 30):0.00}}},");
         var firstKill = ms.Where(m => m.ShotsToFirstKill >= 0).Select(m => (double)m.ShotsToFirstKill).Order().ToArray();

@@ -7,14 +7,14 @@ namespace QuillHaven.Modes.Practice;
 /// reads the same row.
 /// </summary>
 /// <remarks>
-/// The errors model a mouse drag of about 180 px whose end scatters like any quick aimed hand movement:
-/// the scatter grows with the distance moved (a fixed share of it), more along the pull than across it.
-/// Across the drag a scatter of s px turns the shot by s / 180 rad; along it every pixel is 10 units of
-/// launch speed (the pull's 40 px span the 200 to 600 speed range), so about 2.2 % of a 450 shot. A novice
-/// also misjudges how hard to pull for the distance, which adds to the pull error. Reading the trajectory
-/// dots closes the loop while aiming and halves both errors (<see cref="DotsCorrection"/>). A player who
-/// learns shrinks the error on each further shot at the same enemy by <see cref="Learn"/>, down to
-/// <see cref="LearnFloor"/> of it; a novice does not learn at all.
+/// The errors model the end of a mouse drag of about 180 px, which scatters by a share of the distance
+/// moved like any quick aimed hand movement, about twice as much along the pull as across it. Across the
+/// drag a scatter of s px turns the shot by s / 180 rad (1 px = 0.32°); along it every pixel is 10 units of
+/// launch speed (the pull's 40 px span 200 to 600), so about 2.2 % of a 450 shot. A novice also misjudges
+/// how hard to pull for the distance, which adds to its pull error. Reading the trajectory dots closes the
+/// loop while aiming and halves both errors (<see cref="DotsCorrection"/>). A player who learns shrinks the
+/// error on each further shot at the same enemy by <see cref="Learn"/>, down to <see cref="LearnFloor"/> of
+/// it; a novice does not learn at all.
 /// </remarks>
 /// <param name="Name">The name --bot-skill takes.</param>
 /// <param name="AngleError">Launch angle error at one sigma, degrees, before the dots' help.</param>
@@ -25,7 +25,7 @@ namespace QuillHaven.Modes.Practice;
 /// <param name="AimMin">Seconds from the press to the release, drawn in [min, max]; 0 for the frame-quick perfect bot.</param>
 /// <param name="AimMax">See <paramref name="AimMin"/>.</param>
 /// <param name="UsesDots">Reads the trajectory dots while aiming.</param>
-/// <param name="UsesItems">Presses the item keys now and then.</param>
+/// <param name="UsesItems">Presses an item key when the match calls for it (health when hurt, shield and freeze against two enemies).</param>
 /// <param name="UsesPower">Presses the power key too.</param>
 /// <param name="HeadShare">Share of shots aimed at the head (the rest at the middle of the back).</param>
 public sealed record BotSkill(string Name, float AngleError, float PullError, float Learn,
@@ -37,16 +37,19 @@ public sealed record BotSkill(string Name, float AngleError, float PullError, fl
     /// <summary>Learning never takes the error below this share of its first-shot size.</summary>
     public const float LearnFloor = 0.4f;
 
-    /// <summary>The soak and performance bot: solves every shot exactly, at once, and rests after kills so enemies shoot back.</summary>
+    /// <summary>The soak and performance bot (the default): solves every shot exactly within a few frames.</summary>
     public static readonly BotSkill Perfect = new("perfect", 0f, 0f, 0f, 0f, 0f, 0f, 0f, true, true, true, 0.6f);
 
-    /// <summary>A practised player: a 1.5 px scatter across, 3 px along (4.4 % after the dots), quick and steady.</summary>
+    /// <summary>A practised player: 1.6 px across and 3 px along (0.25° and 3.3 % after the dots), quick, learns fast, uses power.</summary>
     public static readonly BotSkill Expert = new("expert", 0.5f, 0.065f, 0.5f, 0.25f, 0.45f, 0.9f, 1.3f, true, true, true, 0.5f);
 
-    /// <summary>Someone who has played a few evenings: twice the expert's scatter, some learning, items but no power.</summary>
+    /// <summary>Someone who has played a few evenings: twice the expert's scatter (0.5° and 6.5 % after the dots), learns a little, items but no power.</summary>
     public static readonly BotSkill Average = new("average", 1f, 0.13f, 0.3f, 0.4f, 0.8f, 1.2f, 1.8f, true, true, false, 0.3f);
 
-    /// <summary>First minutes with a mouse: a wide scatter, pull misjudged, no dots, no items, aims at the body, never learns.</summary>
+    /// <summary>
+    /// First minutes with a mouse: 9 px across (3°), 6 px along plus a 15 % misjudged pull (20 % in all), no
+    /// dots, no items, slow, aims at the body, never learns.
+    /// </summary>
     public static readonly BotSkill Novice = new("novice", 3f, 0.2f, 0f, 0.6f, 1.2f, 1.5f, 2.3f, false, false, false, 0f);
 
     /// <summary>The levels, best first.</summary>
