@@ -44,7 +44,7 @@ public sealed record BotSkill(string Name, float AngleError, float PullError, fl
     public static readonly BotSkill Expert = new("expert", 0.5f, 0.065f, 0.5f, 0.25f, 0.45f, 0.9f, 1.3f, true, true, true, 0.5f);
 
     /// <summary>Someone who has played a few evenings: twice the expert's scatter (0.5° and 6.5 % after the dots), learns a little, items but no power.</summary>
-    public static readonly BotSkill Average = new("average", 1f, 0.13f, 0.3f, 0.4f, 0.8f, 1.2f, 1.8f, true, true, false, 0.3f);
+    public static readonly BotSkill Average = new("average", 1f, 0.13f, 0.3f, 0.3f, 0.6f, 1.1f, 1.7f, true, true, false, 0.3f);
 
     /// <summary>
     /// First minutes with a mouse: 9 px across (3°), 6 px along plus a 15 % misjudged pull (20 % in all), no
