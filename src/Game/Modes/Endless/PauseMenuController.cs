@@ -31,9 +31,17 @@ public sealed class PauseMenuController : Behaviour
         if (transform.Find(path)?.GetComponent<ButtonLurchController>() is { } b) b.onClicked.AddListener(action);
     }
 
-    public void Show() => gameObject.SetActive(true);
+    public void Show()
+    {
+        gameObject.SetActive(true);
+        PlayingSceneController.i?.holdItems();
+    }
 
-    public void Continue() => gameObject.SetActive(false);
+    public void Continue()
+    {
+        gameObject.SetActive(false);
+        PlayingSceneController.i?.holdItems();
+    }
 
     public void Home()
     {
