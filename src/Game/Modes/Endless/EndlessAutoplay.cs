@@ -83,6 +83,8 @@ public sealed class EndlessAutoplay : Behaviour
         shooter.targetOf = CurrentTarget;
         shooter.consoleOf = CurrentConsole;
         shooter.barrierUp = BarrierUp;
+        shooter.barrierOf = BarrierNow;
+        shooter.playsForScore = true;
         var skill = GameBoot.CurrentOptions.BotSkill;
         shooter.skill = skill;
         // here the bot plays for the score: the range's pause after a kill would only hand the next enemy free shots
@@ -179,6 +181,13 @@ public sealed class EndlessAutoplay : Behaviour
         yield return null;
         Keys.KeyUp(key);
         yield return null;
+    }
+
+    private static Behaviour? BarrierNow()
+    {
+        if (PlayingSceneController.i is not { } m) return null;
+        if (m.BarrierRotateActioning != null) return m.BarrierRotateActioning;
+        return m.BarrierVerticalActioning != null ? m.BarrierVerticalActioning : null;
     }
 
     private static bool BarrierUp() => PlayingSceneController.i is { } m && (m.BarrierRotateActioning != null || m.BarrierVerticalActioning != null);
