@@ -74,7 +74,78 @@ public static class AutoplayAim
     }
 }
 
-public enum ObstacleKind { None, Box, Disc, Plank }
+public enum ObstacleKind { None, Box, Disc, Plank, Slab }
+
+/// <summary>
+/// A slab sliding up and down as the bot has watched it: its recent heights, one a frame, and its period
+/// once it has turned twice. Where it will be is where it was a whole period earlier.
+/// </summary>
+public sealed class SlideWatch
+{
+    private const int Size = 720;
+    private readonly float[] _t = new float[Size], _y = new float[Size];
+    private int _n, _next;
+    private float _dir, _lastTurn = float.NaN, _period = float.NaN;
+
+    public void Clear()
+    {
+        _n = 0;
+        _next = 0;
+        _dir = 0f;
+        _lastTurn = float.NaN;
+        _period = float.NaN;
+    }
+
+    public void Add(float time, float y)
+    {
+        if (_n > 0)
+        {
+            int last = (_next + Size - 1) % Size;
+            if (time <= _t[last]) return;
+            float step = y - _y[last];
+            float d = MathF.Abs(step) < 1e-3f ? 0f : MathF.Sign(step);
+            if (d != 0f)
+            {
+                if (_dir != 0f && d != _dir)
+                {
+                    if (!float.IsNaN(_lastTurn)) _period = 2f * (_t[last] - _lastTurn);
+                    _lastTurn = _t[last];
+                }
+                _dir = d;
+            }
+        }
+        _t[_next] = time;
+        _y[_next] = y;
+        _next = (_next + 1) % Size;
+        if (_n < Size) _n++;
+    }
+
+    /// <summary>True once a whole period has been seen.</summary>
+    public bool knows => _period > 0f && _n > 1 && newest - oldest >= _period;
+
+    private float newest => _t[(_next + Size - 1) % Size];
+    private float oldest => _t[(_next + Size - _n) % Size];
+
+    /// <summary>The height at <paramref name="time"/> (now or later), read off the same phase in what was seen.</summary>
+    public float at(float time)
+    {
+        float past = time;
+        if (past > newest) past -= _period * MathF.Ceiling((past - newest) / _period);
+        if (past < oldest) past = oldest;
+        // samples come a frame apart: guess the slot, then step to it
+        float span = newest - oldest;
+        int k = span > 0f ? (int)((past - oldest) / span * (_n - 1)) : 0;
+        k = Math.Clamp(k, 0, _n - 2);
+        while (k > 0 && T(k) > past) k--;
+        while (k < _n - 2 && T(k + 1) < past) k++;
+        float t0 = T(k), t1 = T(k + 1);
+        float u = t1 > t0 ? Math.Clamp((past - t0) / (t1 - t0), 0f, 1f) : 0f;
+        return Y(k) + (Y(k + 1) - Y(k)) * u;
+    }
+
+    private float T(int k) => _t[(_next + Size - _n + k) % Size];
+    private float Y(int k) => _y[(_next + Size - _n + k) % Size];
+}
 
 /// <summary>
 /// Where an obstacle may stand while a shot crosses it: the box a sliding slab sweeps, or the disc a
@@ -82,7 +153,8 @@ public enum ObstacleKind { None, Box, Disc, Plank }
 /// turns: centre <see cref="min"/>, half length and half thickness <see cref="max"/>, at <see cref="angle"/>
 /// degrees now and turning by <see cref="turn"/> degrees a second.
 /// </summary>
-public readonly record struct Obstacle(ObstacleKind kind, Vector2 min, Vector2 max, float angle = 0f, float turn = 0f, float releaseIn = 0f)
+public readonly record struct Obstacle(ObstacleKind kind, Vector2 min, Vector2 max, float angle = 0f, float turn = 0f, float releaseIn = 0f,
+    SlideWatch? slide = null, float now = 0f)
 {
     public static readonly Obstacle None = new(ObstacleKind.None, Vector2.Zero, Vector2.Zero);
 
@@ -91,7 +163,13 @@ public readonly record struct Obstacle(ObstacleKind kind, Vector2 min, Vector2 m
     {
         switch (kind)
         {
+            case ObstacleKind.Slab:
+                // min: the slab's centre now, max: its half size; the centre's height comes from the watch
+                if (MathF.Abs(p.X - min.X) > max.X) return false;
+                float cy = slide!.at(now + after);
+                return MathF.Abs(p.Y - cy) <= max.Y;
             case ObstacleKind.Plank:
+                if (Vector2.DistanceSquared(p, min) > max.LengthSquared()) return false;
                 float r = (angle + turn * after) * Mathf.Deg2Rad;
                 var d = p - min;
                 float along = d.X * MathF.Cos(r) + d.Y * MathF.Sin(r);

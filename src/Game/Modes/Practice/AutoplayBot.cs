@@ -157,14 +157,18 @@ public sealed class AutoplayBot : Behaviour
             _barrierSeen = b;
             _barrierSince = Time.time;
             _plankSeen = false;
+            _slide.Clear();
             _sweptMin = new Vector2(float.PositiveInfinity, float.PositiveInfinity);
             _sweptMax = new Vector2(float.NegativeInfinity, float.NegativeInfinity);
         }
         // it grows out of the ground first: only its run counts
         if (Time.time - _barrierSince < barrierSettles) return;
-        var colliders = b.GetComponentsInChildren<QuillHaven.Host.Physics.BoxCollider2D>();
-        for (int i = 0; i < colliders.Length; i++)
+        var colliders = _barrierColliders;
+        colliders.Clear();
+        b.gameObject.GetComponentsInChildren(true, colliders);
+        for (int i = 0; i < colliders.Count; i++)
         {
+            if (!colliders[i].isActiveAndEnabled) continue;
             // projectiles stuck in it ride along but are not the barrier
             if (colliders[i].GetComponentInParent<ArrowController>(true) != null) continue;
             var r = colliders[i].bounds;
@@ -172,7 +176,13 @@ public sealed class AutoplayBot : Behaviour
             var hi = new Vector2(r.xMax, r.yMax);
             _sweptMin = Vector2.Min(_sweptMin, lo);
             _sweptMax = Vector2.Max(_sweptMax, hi);
-            if (b is not Arena.BarrierRotateController) continue;
+            if (b is not Arena.BarrierRotateController)
+            {
+                _slabCentre = new Vector2((lo.X + hi.X) * 0.5f, (lo.Y + hi.Y) * 0.5f);
+                _slabHalf = (hi - lo) * 0.5f;
+                _slide.Add(Time.time, _slabCentre.Y);
+                continue;
+            }
             // the plank itself: where it is, how long and thick, and how fast it turns
             var t = colliders[i].transform;
             float a = Rotation.ZDegrees(t.rotation);
@@ -186,7 +196,11 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
+    // scratch list, filled each frame
+    [RuntimeState] private readonly List<QuillHaven.Host.Physics.BoxCollider2D> _barrierColliders = new();
     [RuntimeState] private bool _plankSeen;
+    [RuntimeState] private readonly SlideWatch _slide = new();
+    [RuntimeState] private Vector2 _slabCentre, _slabHalf;
     [RuntimeState] private float _plankAngle, _plankTurn;
     [RuntimeState] private Vector2 _plankCentre, _plankHalf;
 
@@ -205,6 +219,11 @@ public sealed class AutoplayBot : Behaviour
         {
             // a perfect player times the shot to the turning plank
             return new Obstacle(ObstacleKind.Plank, _plankCentre, _plankHalf + m, _plankAngle, _plankTurn, releaseIn);
+        }
+        if (_barrierSeen is not Arena.BarrierRotateController && _slide.knows)
+        {
+            // and to the sliding slab, once it has been watched through one run up and down
+            return new Obstacle(ObstacleKind.Slab, _slabCentre, _slabHalf + m, releaseIn: releaseIn, slide: _slide, now: Time.time);
         }
         if (_barrierSeen is Arena.BarrierRotateController)
         {
@@ -438,7 +457,7 @@ public sealed class AutoplayBot : Behaviour
         var (angle, speed) = AutoplayAim.solve(from, aimAt, gravity, preferred, wmin, wmax,
             con.minForce, con.minForce + con.maxForce, points[0].arrowPrefab!.maxForce, obstacle);
         _blocked = false;
-        if (obstacle.kind == ObstacleKind.Plank && !AutoplayAim.clears(from, angle, speed, gravity, aimAt.X, obstacle, obstacle.releaseIn))
+        if (obstacle.kind is ObstacleKind.Plank or ObstacleKind.Slab && !AutoplayAim.clears(from, angle, speed, gravity, aimAt.X, obstacle, obstacle.releaseIn))
         {
             // no way past it this moment: hold the draw and wait for the gap
             _blocked = true;
@@ -463,7 +482,8 @@ public sealed class AutoplayBot : Behaviour
         _lastSpeed = speed;
         drag = AimMapping.dragFor(speed, angle, con.minimumDragDistance, con.maximumDragDistance, con.minForce, con.maxForce);
         float vx = MathF.Abs(speed * MathF.Cos(angle * Mathf.Deg2Rad));
-        _flightTime = vx > 1f ? MathF.Min(3f, MathF.Abs(aimAt.X - from.X) / vx) : 1f;
+        // a lob over a barrier can hang longer than 3 s: the perfect player waits for it before shooting again
+        _flightTime = vx > 1f ? MathF.Min(tactics ? 8f : 3f, MathF.Abs(aimAt.X - from.X) / vx) : 1f;
         return true;
     }
 
