@@ -52,22 +52,40 @@ public static class AllocsBench
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int lastKill = -1, lastShot = -1;
         var otherLog = new List<string>();
+        // ALLOCS_PROBE=1: every allocating frame's bytes by the callback that spent them, on stderr
+        bool probe = Environment.GetEnvironmentVariable("ALLOCS_PROBE") is not null;
+        var probeTotals = new Dictionary<string, long>();
+        AllocProbe.On = probe;
+        AllocProbe.Take();
         for (int f = 0; f < seconds * 60; f++)
         {
             long shots = counters.Get("shots"), hits = counters.Get("hits"), kills = counters.Get("kills");
             int sp = spawned;
-            long a0 = GC.GetAllocatedBytesForCurrentThread(), s0 = world.TotalSolverBytes;
+            long a0 = GC.GetAllocatedBytesForCurrentThread(), s0 = world.TotalSolverBytes, p0 = AllocProbe.OwnBytes;
             h.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0 - (world.TotalSolverBytes - s0);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0 - (world.TotalSolverBytes - s0) - (AllocProbe.OwnBytes - p0);
             string kind = spawned != sp ? "respawn" : counters.Get("kills") != kills ? "kill" : counters.Get("hits") != hits ? "hit"
                 : counters.Get("shots") != shots ? "shot" : "other";
             ticks?.EndFrame(kind, f, bytes);
+            if (probe)
+            {
+                AllocProbe.On = false;
+                var by = AllocProbe.Take();
+                if (bytes > 0)
+                {
+                    Console.Error.WriteLine($"frame {f} {kind} {bytes} B: {string.Join(" ", by.Take(8).Select(x => $"{x.Who}.{x.What}={x.Bytes}"))}");
+                    foreach (var x in by) probeTotals[$"{kind} {x.Who}.{x.What}"] = probeTotals.GetValueOrDefault($"{kind} {x.Who}.{x.What}") + x.Bytes;
+                }
+                AllocProbe.On = true;
+            }
             if (kind is "kill") lastKill = f;
             if (kind is "shot") lastShot = f;
             if (kind == "other" && bytes > 0 && otherLog.Count < 60) otherLog.Add($"{f}:{bytes}B:kill+{f - lastKill}:shot+{f - lastShot}");
             var s = sums.GetValueOrDefault(kind);
             sums[kind] = (s.Bytes + bytes, s.Frames + 1, s.Allocating + (bytes > 0 ? 1 : 0));
         }
+        AllocProbe.On = false;
+        foreach (var (k, v) in probeTotals.OrderByDescending(x => x.Value).Take(60)) Console.Error.WriteLine($"total {v} {k}");
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder("{\"mode\":\"allocs\",");
         sb.Append(inv, $"\"seconds\":{seconds},\"collections\":{{\"gen0\":{GC.CollectionCount(0) - gen0},\"gen1\":{GC.CollectionCount(1) - gen1},\"gen2\":{GC.CollectionCount(2) - gen2}}},");

@@ -266,6 +266,7 @@ public sealed class GameHost : IDisposable
         {
             var b = list[i];
             if (b is null || !b.EnabledCallbacked || !b.StartCalled) continue;
+            Diagnostics.AllocProbe.Begin();
             try
             {
                 switch (which)
@@ -284,6 +285,7 @@ public sealed class GameHost : IDisposable
                 b.ThrewIn |= bit;
                 Logger.Exception(e, $"{b.GetType().Name}.{which.MethodName()} on '{b.name}' (repeats are not logged)");
             }
+            finally { Diagnostics.AllocProbe.End(b.GetType(), which.MethodName()); }
         }
     }
 
@@ -324,6 +326,13 @@ public sealed class GameHost : IDisposable
     }
 
     private void ProcessDestroys()
+    {
+        Diagnostics.AllocProbe.Begin();
+        try { ProcessDestroysNow(); }
+        finally { Diagnostics.AllocProbe.End("host", "removals"); }
+    }
+
+    private void ProcessDestroysNow()
     {
         if (_delayedDestroy.Count > 0)
         {

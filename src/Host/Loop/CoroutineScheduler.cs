@@ -150,6 +150,7 @@ public sealed class CoroutineScheduler
         {
             var top = co.Stack.Peek();
             bool moved;
+            Diagnostics.AllocProbe.Begin();
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -157,6 +158,7 @@ public sealed class CoroutineScheduler
                 Finish(co);
                 return;
             }
+            finally { Diagnostics.AllocProbe.End(top.GetType(), "step"); }
             if (!co.IsRunning) return; // stopped from inside
             if (!moved)
             {
