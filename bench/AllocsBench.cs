@@ -15,10 +15,14 @@ namespace QuillHaven.Bench;
 /// </summary>
 public static class AllocsBench
 {
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
     public static int Run(string[] args)
     {
         int seconds = args.Length > 0 && int.TryParse(args[0], out int given) && given > 0 ? given : 300;
         using var jit = Environment.GetEnvironmentVariable("ALLOCS_JIT") is not null ? new AllocsBenchJit() : null;
+        if (jit is not null) jit.MainThread = Environment.CurrentManagedThreadId == 1 ? GetTid() : 0;
         using var h = new HeadlessHarness(seed: 7);
         h.Host.Logger.WriteToStderr = false;
         GameBoot.Start(h.Host, GameOptions.Default with { Autoplay = true }).LoadScene("Practice");
@@ -29,8 +33,11 @@ public static class AllocsBench
         // the first frames of each kind, JIT and all: where the first hit and the first death spend their time
         var firsts = new Dictionary<string, double>();
         var slow = new List<string>();
+        bool probe = Environment.GetEnvironmentVariable("ALLOCS_PROBE") is not null;
+        AllocProbe.On = probe;
         for (int f = 0; f < 20 * 60; f++)
         {
+            AllocProbe.Take();
             long shots0 = counters.Get("shots"), hits0 = counters.Get("hits"), kills0 = counters.Get("kills");
             int sp0 = spawned;
             if (jit is not null) jit.Frame = f;
@@ -43,6 +50,8 @@ public static class AllocsBench
                 : counters.Get("shots") != shots0 ? "shot" : "other";
             if (kind != "other" && !firsts.ContainsKey(kind)) firsts[kind] = ms;
             var ps = Host.Physics.PhysicsWorld.For(h.Host).LastStep;
+            if (probe && ms > 2.0 && f > 3)
+                Console.Error.WriteLine($"warm-up frame {f} {kind} {ms:0.00} ms: {string.Join(" ", AllocProbe.Take().OrderByDescending(x => x.Ms).Take(10).Select(x => $"{x.Who}.{x.What}={x.Ms:0.00}"))}");
             if ((ms > 2.0 || kind == "respawn") && f > 3) slow.Add($"{f}:{kind}:{ms:0.0}{(GC.CollectionCount(0) != gc0 ? ":gc" : "")}(sync {ps.syncMs:0.0} solve {ps.solveMs:0.0} wb {ps.writeBackMs:0.0} deliver {ps.deliverMs:0.0})");
         }
         var sums = new Dictionary<string, (long Bytes, int Frames, int Allocating)>();
@@ -52,8 +61,7 @@ public static class AllocsBench
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int lastKill = -1, lastShot = -1;
         var otherLog = new List<string>();
-        // ALLOCS_PROBE=1: every allocating frame's bytes by the callback that spent them, on stderr
-        bool probe = Environment.GetEnvironmentVariable("ALLOCS_PROBE") is not null;
+        // ALLOCS_PROBE=1: every allocating frame's bytes by the callback that spent them, on stderr (and the warm-up's slow frames by time)
         var probeTotals = new Dictionary<string, long>();
         AllocProbe.On = probe;
         AllocProbe.Take();

@@ -62,11 +62,20 @@ internal static class ArenaSetup
         System.Threading.Tasks.Task.Run(() =>
         {
             // best effort: a method the runtime will not prepare early is simply compiled at first use
-            try { CompileAll(); }
+            try
+            {
+                Host.Loop.HostWarmUp.BehaviourTypes(typeof(ArrowController).Assembly);
+                CompileAll();
+            }
             catch (Exception) { }
         });
         // the solver's generic helpers are compiled only by using them (on this thread: it steps a world)
         PhysicsWorld.WarmUpSolver();
+        // so are the base library's collections and the events over value types: the first hit met forty of them
+        Host.Loop.HostWarmUp.Generics();
+        var changes = new List<HealthChangeType>();
+        for (int i = 0; i < 5; i++) changes.Add(HealthChangeType.damage);
+        Host.Loop.HostWarmUp.Raise(new Host.Events.GameEvent<float, float, HealthChangeType>(), 1f, 1f, changes[changes.Count - 1]);
     }
 
     private static void CompileAll()
