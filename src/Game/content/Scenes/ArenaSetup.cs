@@ -7,7 +7,7 @@ namespace QuillHaven.Content.Scenes;
 internal static class ArenaSetup
 {
     private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman", Body.StickmanUpdater.CoinTemplate };
-    private static readonly string[] PooledTemplates = { "Arrow", "Blood", "Blood2" };
+    private static readonly string[] PooledTemplates = { "Arrow", "Blood", "Blood2", Body.StickmanUpdater.CoinTemplate };
 
     /// <summary>
     /// The two sides' projectiles pass through their own side, each other and everything already stuck;
