@@ -519,9 +519,9 @@ public sealed class GameHost : IDisposable
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        var r = new List<T>();
+        var r = Objects.ScratchList<T>.Rent();
         FindObjectsOfType(r, includeInactive);
-        return r.ToArray();
+        return Objects.ScratchList<T>.ToArrayAndReturn(r);
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, allocating nothing.</summary>
