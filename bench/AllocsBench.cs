@@ -12,6 +12,9 @@ namespace QuillHaven.Bench;
 /// `allocs [seconds]`: the practice range played by the bot for 300 s (or the seconds given) after 20 s of warm-up;
 /// the bytes each frame allocates outside the solver, summed by what happened in that frame (a shot, a hit, a kill,
 /// a respawn, or nothing), the solver's own bytes apart, and the collections of each generation. Prints one JSON object.
+/// ALLOCS_PROBE=1 names, on stderr, what spent each allocating frame's bytes (by behaviour and callback, step sequence,
+/// contact handler or engine step) and where the warm-up's slow frames spent their time; ALLOCS_JIT=1 lists the methods
+/// the playing thread waited for the compiler on; ALLOCS_TYPES=1 the runtime's allocation samples.
 /// </summary>
 public static class AllocsBench
 {
