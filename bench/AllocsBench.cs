@@ -28,7 +28,9 @@ public static class AllocsBench
         if (jit is not null) jit.MainThread = Environment.CurrentManagedThreadId == 1 ? GetTid() : 0;
         using var h = new HeadlessHarness(seed: 7);
         h.Host.Logger.WriteToStderr = false;
+        long load0 = System.Diagnostics.Stopwatch.GetTimestamp();
         GameBoot.Start(h.Host, GameOptions.Default with { Autoplay = true }).LoadScene("Practice");
+        double loadMs = 0;
         var practice = EngineObject.FindObjectOfType<PracticeController>()!;
         int spawned = 0;
         practice.enemySpawned += _ => spawned++;
@@ -48,6 +50,8 @@ public static class AllocsBench
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             h.Step();
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            // the scene is built at the end of the first frame: start-up until then
+            if (f == 0) loadMs = System.Diagnostics.Stopwatch.GetElapsedTime(load0).TotalMilliseconds;
             if (jit is not null) jit.Frame = -1;
             string kind = spawned != sp0 ? "respawn" : counters.Get("kills") != kills0 ? "kill" : counters.Get("hits") != hits0 ? "hit"
                 : counters.Get("shots") != shots0 ? "shot" : "other";
@@ -99,6 +103,7 @@ public static class AllocsBench
         foreach (var (k, v) in probeTotals.OrderByDescending(x => x.Value).Take(60)) Console.Error.WriteLine($"total {v} {k}");
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder("{\"mode\":\"allocs\",");
+        sb.Append(inv, $"\"bootAndLoadMs\":{loadMs:0.0},");
         sb.Append(inv, $"\"seconds\":{seconds},\"collections\":{{\"gen0\":{GC.CollectionCount(0) - gen0},\"gen1\":{GC.CollectionCount(1) - gen1},\"gen2\":{GC.CollectionCount(2) - gen2}}},");
         sb.Append("\"firstFrameMs\":{");
         sb.Append(string.Join(",", firsts.Select(x => string.Create(inv, $"\"{x.Key}\":{x.Value:0.00}"))));

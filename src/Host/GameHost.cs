@@ -178,6 +178,7 @@ public sealed class GameHost : IDisposable
     {
         MakeCurrent();
         InFrame = true;
+        long probeStart = Diagnostics.AllocProbe.Watching ? Diagnostics.AllocProbe.FrameBegin() : 0;
         try
         {
             Pipeline.Run(HostPhase.FrameStart);
@@ -203,7 +204,11 @@ public sealed class GameHost : IDisposable
             ProcessDestroys();
             Scenes.ProcessPending();
         }
-        finally { InFrame = false; }
+        finally
+        {
+            InFrame = false;
+            if (probeStart != 0) Diagnostics.AllocProbe.FrameEnd(probeStart, Time.frameCount);
+        }
     }
 
     private void AdvanceClocks()

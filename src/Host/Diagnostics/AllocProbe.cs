@@ -10,6 +10,35 @@ public static class AllocProbe
     /// <summary>Switched on by a bench; never in play.</summary>
     public static bool On;
 
+    /// <summary>
+    /// QUILLHAVEN_PROBE=MS (a tool's switch, for a built game): every frame slower than MS milliseconds is written to
+    /// the standard error with what took its time. Read once.
+    /// </summary>
+    public static readonly double WatchMs = double.TryParse(Environment.GetEnvironmentVariable("QUILLHAVEN_PROBE"),
+        System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms) && ms > 0 ? ms : 0;
+
+    public static bool Watching => WatchMs > 0;
+
+    internal static long FrameBegin()
+    {
+        On = true;
+        Take();
+        return System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    internal static void FrameEnd(long start, int frame)
+    {
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (ms < WatchMs) return;
+        var list = Take();
+        list.Sort(static (a, b) => b.Ms.CompareTo(a.Ms));
+        var sb = new System.Text.StringBuilder();
+        sb.Append("frame ").Append(frame).Append(' ').Append(ms.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms:");
+        for (int i = 0; i < list.Count && i < 10; i++)
+            sb.Append(' ').Append(list[i].Who).Append('.').Append(list[i].What).Append('=').Append(list[i].Ms.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        Console.Error.WriteLine(sb.ToString());
+    }
+
     private const int MaxDepth = 64;
     private static readonly long[] Start = new long[MaxDepth];
     private static readonly long[] Child = new long[MaxDepth];

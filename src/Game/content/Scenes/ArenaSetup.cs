@@ -43,6 +43,10 @@ internal static class ArenaSetup
             if (Array.IndexOf(PooledTemplates, name) >= 0) ObjectPool.Current.Return(ObjectPool.Current.Take(t, null));
             else EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
         }
+        // each fighter design is built at its first use: the first enemy of a kind, or a weapon switch, built one in
+        // play (2 ms and up to 400 KB, large enough arrays to bring on a full collection); built here, they only copy
+        foreach (var name in Economy.WeaponPref.ResourceNames)
+            if (Resources.Registry.HasTemplate(name)) _ = Resources.Load(name);
         CompileHitPaths();
         // a kill stores the coin balance enciphered: the cipher library sets up its tables at first use
         _ = Economy.EncryptString.SimpleDecrypt(Economy.EncryptString.SimpleEncrypt("warm"));
