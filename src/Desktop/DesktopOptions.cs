@@ -12,7 +12,9 @@ public sealed class DesktopOptions
     public double? ScreenshotAt;
     public bool Headless;
     public bool Autoplay;
+    public QuillHaven.Modes.Practice.BotSkill BotSkill = QuillHaven.Modes.Practice.BotSkill.Perfect;
     public int? Seed;
+    public int? Stage;
     public string? Language;
     public string? DataDir;
     public bool Mute;
@@ -21,6 +23,9 @@ public sealed class DesktopOptions
     public int WindowHeight = 720;
     public bool Fullscreen;
     public bool Msaa;
+    public QuillHaven.Services.StoreMode Store;
+    public string? AnalyticsPath;
+    public string? Show;
 
     public const int MinWindowWidth = 160, MinWindowHeight = 90, MaxWindowSide = 16384;
 
@@ -34,7 +39,9 @@ public sealed class DesktopOptions
         ("--data-dir DIR", "where saves and the log live (default: the user's data folder + QuillHaven); one game per folder"),
         ("--language NAME", "interface language: English, Spanish, a code such as es, or the language number"),
         ("--seed N", "seed the game's random source (a whole number)"),
+        ("--stage N", "the level stage LevelPlaying plays, 0 to 201 (with --autoplay it goes on stage after stage)"),
         ("--autoplay", "a bot plays the player's side"),
+        ("--bot-skill NAME", $"how well the bot plays: {QuillHaven.Modes.Practice.BotSkill.Names} (default perfect: exact and quick, for soak runs)"),
         ("--seconds N", "quit after N seconds of game time (N > 0)"),
         ("--headless", "no window: a fixed 60 frames a second, as fast as the machine runs"),
         ("--report FILE", "write a JSON run report at the end (its folder must exist)"),
@@ -45,6 +52,9 @@ public sealed class DesktopOptions
         ("--window WxH", $"window size in pixels, {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (default 1280x720)"),
         ("--fullscreen", "start in borderless fullscreen (F11 toggles it in the game)"),
         ("--msaa", "ask for 4x multisampling"),
+        ("--store MODE", "none (default: real-money offers are hidden) or sandbox (a labelled test dialog answers Approve, Decline or Fail)"),
+        ("--analytics FILE", "append each analytics event to FILE as a JSON line (time, event, scene); its folder must exist"),
+        ("--show WHAT", "open a screen over the first scene: " + string.Join(", ", QuillHaven.Shop.ShowOnStart.Names)),
         ("--help, -h", "print this help and exit"),
     };
 
@@ -73,10 +83,33 @@ public sealed class DesktopOptions
                     o.ScreenshotAt = at; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--bot-skill":
+                    {
+                        var name = Next();
+                        if (!QuillHaven.Modes.Practice.BotSkill.TryParse(name, out o.BotSkill))
+                        { error = $"--bot-skill needs one of: {QuillHaven.Modes.Practice.BotSkill.Names}{(name is null ? "" : $" (got '{name}')")}"; return false; }
+                        break;
+                    }
                 case "--mute": o.Mute = true; break;
                 case "--audio-out": o.AudioOut = Next(); if (string.IsNullOrEmpty(o.AudioOut)) { error = "--audio-out needs a file name"; return false; } break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--msaa": o.Msaa = true; break;
+                case "--stage":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage) || stage < 0 || stage > 201) { error = "--stage needs a stage number from 0 to 201"; return false; }
+                    o.Stage = stage; break;
+                case "--store":
+                    switch (Next())
+                    {
+                        case "none": o.Store = QuillHaven.Services.StoreMode.None; break;
+                        case "sandbox": o.Store = QuillHaven.Services.StoreMode.Sandbox; break;
+                        default: error = "--store needs none or sandbox"; return false;
+                    }
+                    break;
+                case "--analytics": o.AnalyticsPath = Next(); if (string.IsNullOrEmpty(o.AnalyticsPath)) { error = "--analytics needs a file"; return false; } break;
+                case "--show":
+                    o.Show = Next();
+                    if (!QuillHaven.Shop.ShowOnStart.IsKnown(o.Show)) { error = "--show needs one of: " + string.Join(", ", QuillHaven.Shop.ShowOnStart.Names); return false; }
+                    break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}"; return false; }
                     o.Seed = seed; break;

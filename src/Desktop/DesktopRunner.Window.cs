@@ -33,6 +33,7 @@ public sealed partial class DesktopRunner
             var gc = new GcPolicy(_log);
             gc.Attach(_host.Scenes);
             _host.Scenes.LoadSceneImmediate(scene);
+            if (_o.Show is { } show) QuillHaven.Shop.ShowOnStart.Schedule(show);
             _report.LiveObjectsStart = _host.LiveObjectCount();
             _report.Mark("scene", SinceProcessStart());
         });
@@ -183,6 +184,7 @@ public sealed partial class DesktopRunner
         var gc = new GcPolicy(_log);
         gc.Attach(_host.Scenes);
         _host.Scenes.LoadSceneImmediate(scene);
+        if (_o.Show is { } show) QuillHaven.Shop.ShowOnStart.Schedule(show);
         _report.LiveObjectsStart = _host.LiveObjectCount();
         double limit = _o.Seconds ?? 60.0;
         var services = PlatformServices.Of(_host);

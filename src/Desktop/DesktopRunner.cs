@@ -83,7 +83,7 @@ public sealed partial class DesktopRunner
                 return 2;
             }
         }
-        foreach (var problem in new[] { DesktopOptions.CheckOutputPath("--report", _o.ReportPath), DesktopOptions.CheckOutputPath("--screenshot", _o.ScreenshotPath) })
+        foreach (var problem in new[] { DesktopOptions.CheckOutputPath("--report", _o.ReportPath), DesktopOptions.CheckOutputPath("--screenshot", _o.ScreenshotPath), DesktopOptions.CheckOutputPath("--analytics", _o.AnalyticsPath) })
         {
             if (problem is null) continue;
             Console.Error.WriteLine(problem);
@@ -141,9 +141,19 @@ public sealed partial class DesktopRunner
         }
         _host = new GameHost(clock, store, null, _log);
         if (_o.Seed is { } seed) _host.Random.Reseed(seed);
+        QuillHaven.Services.ServiceSettings.Install(_host, new QuillHaven.Services.ServiceSettings
+        {
+            Store = _o.Store,
+            AnalyticsFile = _o.AnalyticsPath is null ? null : Path.GetFullPath(_o.AnalyticsPath),
+            DataFolder = dataDir,
+            Remote = QuillHaven.Services.RemoteConfig.Load(dataDir),
+        });
+        if (_o.Store == QuillHaven.Services.StoreMode.Sandbox) _log.Info("store: sandbox; purchases open a test dialog and cost nothing");
         _gameOptions = new GameOptions
         {
             Autoplay = _o.Autoplay,
+            Stage = _o.Stage,
+            BotSkill = _o.BotSkill,
             Language = _o.Language,
             // the protection secrets come from the environment or the data folder's settings file
             Encryption = QuillHaven.Economy.EncryptionSettings.Load(dataDir),

@@ -4,8 +4,10 @@ using QuillHaven.Content.Effects;
 using QuillHaven.Content.Fighters;
 using QuillHaven.Content.Items;
 using QuillHaven.Content.Language;
+using QuillHaven.Content.Levels;
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Content.Scenes;
+using QuillHaven.Content.Shop;
 using QuillHaven.Content.Sprites;
 using QuillHaven.Content.Ui;
 
@@ -29,8 +31,10 @@ public static class GameContent
         new BodyContent(),
         new ProjectileContent(),
         new WeaponProjectiles(),
+        new WeaponEffects(),
         new CombatSounds(),
         new WeaponSounds(),
+        new EffectSounds(),
         new MenuMusic(),
         new BackgroundMusicContent(),
         new BowmanDesign(),
@@ -39,9 +43,13 @@ public static class GameContent
         new ArenaContent(),
         new PracticeScene(),
         new PlayingScene(),
+        new LevelPictures(),
+        new LevelPlayingScene(),
         new MenuScenes(),
+        new StageMapScene(),
         new PanelPreviewScenes(),
         new PopupContent(),
+        new ShopContent(),
         new ButtonLurchContent(),
         new YesNoPopupContent(),
     ];

@@ -15,6 +15,12 @@ public sealed record GameOptions
     /// <summary>A bot plays the player's side through the same input path as the mouse.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The level stage (0-based) the level match plays when nothing chose one; null for the first.</summary>
+    public int? Stage { get; init; }
+
+    /// <summary>How well the bot plays wherever it takes a person's place (--bot-skill); the exact bot by default.</summary>
+    public Modes.Practice.BotSkill BotSkill { get; init; } = Modes.Practice.BotSkill.Perfect;
+
     /// <summary>Overrides the device language ("English", "Spanish", "es", "34"...); null for the device's.</summary>
     public string? Language { get; init; }
 

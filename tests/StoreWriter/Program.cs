@@ -11,7 +11,8 @@ namespace QuillHaven.StoreWriter;
 /// the balance and the item count the frame leaves.
 /// gameover DB SEED: endless matches to game over and again; "try C" before the frame whose commit holds
 /// the game-over credit, "ack C" after it, "idle C" for each frame on the game-over panel.
-/// All three run until they are killed.
+/// weapons DB SEED: buys weapons with the shop's purchase code, a frame each ("try ID", then "ack coins C owned M active A").
+/// All four run until they are killed. weaponcheck DB: "ok ..." (exit 0) when the coins and the owned weapons add up.
 /// probe DB [EARN [wait]]: opens the store as the game does, prints "coins N", "memory yes|no", "setaside NAME|none",
 /// then earns EARN coins (default 1) in a frame, saves, prints "unsaved N" and exits; store lines go to stderr.
 /// With "wait" it reads a line from stdin before earning and another before saving once more (and printing
@@ -23,6 +24,7 @@ public static class Program
     {
         if (args.Length < 2) return Usage();
         var output = Console.Out;
+        if (args[0] == "weaponcheck") return WeaponLoop.Check(args[1], output);
         if (args[0] == "probe") return Probe(args[1], args.Length > 2 ? long.Parse(args[2], CultureInfo.InvariantCulture) : 1, args.Length > 3 && args[3] == "wait", output);
         using var store = new SqliteSettingsStore(args[1]);
         switch (args[0])
@@ -33,6 +35,9 @@ public static class Program
             case "money":
                 int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
                 MoneyLoop.Run(store, seed, output);
+                return 0;
+            case "weapons":
+                WeaponLoop.Run(store, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1, output);
                 return 0;
             case "gameover":
                 GameOverLoop.Run(store, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1, output);

@@ -14,6 +14,8 @@ public sealed class StartSceneController : Behaviour
 {
     /// <summary>Where Play leads: the endless match.</summary>
     public const string PlaySceneName = GameSceneManager.PlayingScene;
+    /// <summary>Where Levels leads: the stage map.</summary>
+    public const string LevelsSceneName = "StageMap";
 
     private sealed class Flags
     {
@@ -36,6 +38,7 @@ public sealed class StartSceneController : Behaviour
     public StartSceneSettingUIController? settings;
 
     [RuntimeState] private YesNoPopup? _quitPopup;
+    [RuntimeState] private GameObject? _shop;
 
     /// <summary>The "Quit?" question while it is open.</summary>
     public YesNoPopup? quitPopup => _quitPopup != null && _quitPopup.gameObject.activeSelf ? _quitPopup : null;
@@ -53,7 +56,8 @@ public sealed class StartSceneController : Behaviour
         GlobalFunction.showAds(true);
         if (bestScoreLabel != null) bestScoreLabel.text = GameLanguage.getText("SSBestScore") + ": " + (GamePref.getScore() * 100L).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         SoundButtonController.isSoundEnable();
-        if (showShopWeapon || showShopArmor) Log.Info("start screen: the shop is not in this build");
+        ExecuteOnMainThreadController.Init();
+        if (showShopWeapon || showShopArmor) OpenShop(showShopArmor ? ShopWindow.CharactersTab : ShopWindow.WeaponsTab);
         showShopWeapon = showShopArmor = false;
         if (EfxRain != null) EfxRain.SetActive(BackgroundAudioController.isRains);
     }
@@ -67,13 +71,21 @@ public sealed class StartSceneController : Behaviour
 
     public void playButton() => GameSceneManager.loadScene(PlaySceneName);
 
+    public void levelsButton() => GameSceneManager.loadScene(LevelsSceneName);
+
     public void twoPlayerButton() => GameSceneManager.twoPlayer();
 
     public void rateButton() => GlobalFunction.rateButton();
 
     public void moreGameButton() => GlobalFunction.moreGameButton();
 
-    public void shopCoinButton() => Log.Info("start screen: the shop is not in this build");
+    public void shopCoinButton() => OpenShop(ShopWindow.WeaponsTab);
+
+    private void OpenShop(int tab)
+    {
+        if (shopCoin is not null) shopCoin.show(tab);
+        else ShopWindow.Open(ref _shop, tab);
+    }
 
     public void spinButton() => GameSceneManager.spin();
 

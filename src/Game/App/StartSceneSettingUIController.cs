@@ -17,7 +17,7 @@ public sealed class StartSceneSettingUIController : Behaviour
 
     public void Hide() => gameObject.SetActive(false);
 
-    public void Share() => Log.Info("share: not in this build");
+    public void Share() => ShareFunction.ShareLink();
 
     public void MoreGame() => GlobalFunction.moreGameButton();
 

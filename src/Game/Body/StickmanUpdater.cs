@@ -3,6 +3,7 @@ using QuillHaven.Economy;
 using QuillHaven.Host.Events;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Ui;
+using QuillHaven.Modes.Arena;
 
 namespace QuillHaven.Body;
 
@@ -150,16 +151,6 @@ public sealed partial class StickmanUpdater : Behaviour
         if (fighter is null || fighter.immortal) return;
         if (fighter.dieforCoin) DropCoin(fighter);
         if (onDieDestroyTime >= 0f && fighter.archer is { } body) Destroy(body.gameObject, onDieDestroyTime);
-        EnableBreakout();
-    }
-
-    // loose parts that fly off at death belong to the arena obstacles; enabled by type name until they exist
-    private void EnableBreakout()
-    {
-        var all = GetComponentsInChildren<Behaviour>(true);
-        for (int i = 0; i < all.Length; i++)
-        {
-            if (all[i].GetType().Name == "ObjectBreakout") all[i].enabled = true;
-        }
+        ObjectBreakout.enableAll(transform);
     }
 }

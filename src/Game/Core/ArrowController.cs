@@ -1,3 +1,4 @@
+using QuillHaven.Effects;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Audio;
 using QuillHaven.Host.Events;

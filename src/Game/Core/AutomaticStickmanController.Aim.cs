@@ -3,7 +3,6 @@ namespace QuillHaven.Core;
 public sealed partial class AutomaticStickmanController
 {
     private const string MovePointName = "StickmanMovePoint";
-    private const string PlatformTypeName = "MovableObject";
 
     /// <summary>
     /// Where a shot aims: with <paramref name="randomHit"/> ≥ 0 a height inside the target's rectangle (1: anywhere in it),
@@ -92,7 +91,7 @@ public sealed partial class AutomaticStickmanController
             var list = n.gameObject.AllComponents;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i].GetType().Name == PlatformTypeName) return n;
+                if (list[i] is Modes.Arena.MovableObject) return n;
             }
         }
         return null;

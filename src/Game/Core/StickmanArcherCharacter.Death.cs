@@ -1,6 +1,7 @@
 using QuillHaven.Host.Events;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Tween;
+using QuillHaven.Modes.Arena;
 
 namespace QuillHaven.Core;
 
@@ -29,6 +30,8 @@ public partial class StickmanArcherCharacter
             foreach (var t in GetComponentsInChildren<TweenAction>(true)) Destroy(t);
             Tweener.Stop(gameObject, includeChildren: true);
             beHitSoundPlay(true);
+            // the loose parts leave before the body falls apart, while they still sit where they were worn
+            ObjectBreakout.enableAll(transform);
             a.StopAllCoroutines();
             a.die(behitColl, force);
             health?.addHealth(-(health?.maximumHealth ?? 0f));

@@ -6,10 +6,13 @@ namespace QuillHaven.Core;
 
 public partial class StickmanArcherCharacter
 {
-    /// <summary>Damage from a projectile contact: doubled on the head; blood at the contact; the bar takes it.</summary>
-    public void beHit(float healthDamage, Collision2D coll)
+    /// <summary>
+    /// Damage from a projectile contact: doubled on the head; blood at the contact; the bar takes it. Without a
+    /// contact (a blast) there is no head, no blood and no last impact to throw the body along.
+    /// </summary>
+    public void beHit(float healthDamage, Collision2D? coll)
     {
-        var struck = coll.collider;
+        var struck = coll?.collider;
         float current = health is not null ? health.currentHealth : 0f;
         bool head = DamageRules.isHeadshot(struck is not null ? struck.transform : null, x2DamageName);
         float damage = DamageRules.appliedDamage(healthDamage, head);
@@ -27,9 +30,9 @@ public partial class StickmanArcherCharacter
             healthChanges.Add(HealthChangeType.damage);
         }
         if (Economy.GamePref.isBloodCount) showBloodCount();
-        var force = -UniGOFunc.collisionVelocity(coll);
-        lastImpactInfo = new LastImpactInfo(struck is not null ? struck.attachedRigidbody : null, struck, force);
-        if (struck is not null)
+        var force = coll is not null ? -UniGOFunc.collisionVelocity(coll) : Vector2.Zero;
+        lastImpactInfo = coll is not null ? new LastImpactInfo(struck is not null ? struck.attachedRigidbody : null, struck, force) : null;
+        if (coll is not null && struck is not null)
         {
             Vector2 at;
             if (coll.contactCount > 0) at = coll.GetContact(0).point;

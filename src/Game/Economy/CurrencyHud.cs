@@ -2,7 +2,7 @@ using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Economy;
 
-/// <summary>A coin counter and a diamond counter side by side in the top-right corner of a canvas.</summary>
+/// <summary>A coin counter and a diamond counter side by side in the top-right corner of a canvas; a click opens the shop on the coin or diamond tab.</summary>
 public static class CurrencyHud
 {
     private static readonly Color Plate = new(0f, 0f, 0f, 0.45f);
@@ -14,6 +14,8 @@ public static class CurrencyHud
     {
         var coins = Counter(canvas, "Coins", new Vector2(-274f, -44f), Gold, ImageShape.Circle).AddComponent<CoinViewController>();
         var diamonds = Counter(canvas, "Diamonds", new Vector2(-100f, -44f), Gem, ImageShape.Polygon).AddComponent<DiamondController>();
+        coins.gameObject.AddComponent<ButtonLurchController>().onClicked.AddListener(coins.showShopCoin);
+        diamonds.gameObject.AddComponent<ButtonLurchController>().onClicked.AddListener(diamonds.showShopDiamond);
         return (coins, diamonds);
     }
 
@@ -27,7 +29,6 @@ public static class CurrencyHud
         var plate = go.AddComponent<Image>();
         plate.shape = ImageShape.Capsule;
         plate.color = Plate;
-        plate.raycastTarget = false;
 
         var icon = GameObject.CreateUI("Icon", go.transform);
         var irt = (RectTransform)icon.transform;

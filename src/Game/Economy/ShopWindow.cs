@@ -2,7 +2,11 @@ using QuillHaven.Host.Ui;
 
 namespace QuillHaven.Economy;
 
-/// <summary>Opens the one shop window, made once from "ShopCoins" under the upper canvas.</summary>
+/// <summary>
+/// Opens the one shop window, made once from "ShopCoins" under the upper canvas of the scene. The canvases
+/// of popups and of the short-lived overlays (reward break, store dialog, toast) do not count: the window
+/// would go when they go.
+/// </summary>
 public static class ShopWindow
 {
     public const string ResourceName = "ShopCoins";
@@ -31,12 +35,15 @@ public static class ShopWindow
         return cache;
     }
 
-    /// <summary>The canvas with the highest sorting order (the first found among equals).</summary>
+    /// <summary>Popups and overlays sit on canvases from this order up.</summary>
+    public const int OverlayCanvasOrder = 100;
+
+    /// <summary>The canvas with the highest sorting order below the overlays' (the first found among equals).</summary>
     public static Canvas? UpperCanvas()
     {
         Canvas? best = null;
         foreach (var c in GameHost.Current.FindObjectsOfType<Canvas>())
-            if (best == null || c.sortingOrder > best.sortingOrder) best = c;
+            if (c.sortingOrder < OverlayCanvasOrder && (best == null || c.sortingOrder > best.sortingOrder)) best = c;
         return best;
     }
 }

@@ -1,5 +1,6 @@
 using QuillHaven.Content.Projectiles;
 using QuillHaven.Core;
+using QuillHaven.Effects;
 using QuillHaven.Host.Assets;
 using QuillHaven.Host.Effects;
 using QuillHaven.Host.Physics;

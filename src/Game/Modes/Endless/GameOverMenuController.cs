@@ -91,6 +91,14 @@ public sealed class GameOverMenuController : Behaviour
         StackLayout.ApplyAll(transform);
         VXBridge.instance.ShowInterstitial();
         UpdateDuplicateCoinUI();
+        centreFireworks();
+    }
+
+    // the display hangs under the ribbon, which the layout moves: it is put back over the middle of the screen
+    private void centreFireworks()
+    {
+        if (firework != null && firework.GetComponentInChildren<Effects.RandomParticle>(true) is { } display)
+            display.transform.position = transform.position;
     }
 
     /// <summary>The double-coins button: a rewarded video that credits <see cref="rewardedCoin"/> once more.</summary>
@@ -121,10 +129,11 @@ public sealed class GameOverMenuController : Behaviour
         if (rewardedCoin > 0) return;
         if (X2Tranform != null) X2Tranform.gameObject.SetActive(false);
         StackLayout.ApplyAll(transform);
+        centreFireworks();
     }
 
     /// <summary>Sharing a screenshot comes with the platform services.</summary>
-    public void ShareButton() => Log.Info("share: not in this build");
+    public void ShareButton() => GlobalFunction.onePlayerShareScore();
 
     public void Home() => VXBridge.instance.ShowInterstitial(GameSceneManager.startMenu);
 

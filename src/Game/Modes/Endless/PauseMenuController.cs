@@ -6,16 +6,19 @@ namespace QuillHaven.Modes.Endless;
 
 /// <summary>
 /// The pause panel: game time stands still while it is open (it carries a pause register); Resume,
-/// Restart and Home. The shop buttons come with the shop.
+/// Restart, the shop and Home.
 /// </summary>
 public sealed class PauseMenuController : Behaviour
 {
     public const string ResumePath = "Card/Buttons/Resume";
     public const string RestartPath = "Card/Buttons/Restart";
     public const string HomePath = "Card/Buttons/Home";
+    public const string ShopPath = "Card/Buttons/Shop";
 
     public Popup? popup;
     public IShopWindow? shopCoin;
+
+    [RuntimeState] private GameObject? _shop;
 
     protected override void Awake()
     {
@@ -23,6 +26,7 @@ public sealed class PauseMenuController : Behaviour
         Bind(ResumePath, Continue);
         Bind(RestartPath, ResetGame);
         Bind(HomePath, Home);
+        Bind(ShopPath, ShopWeapon);
         if (GetComponent<EscapeDetector>() is { } back) back.onEscape.AddListener(Continue);
     }
 
@@ -31,9 +35,17 @@ public sealed class PauseMenuController : Behaviour
         if (transform.Find(path)?.GetComponent<ButtonLurchController>() is { } b) b.onClicked.AddListener(action);
     }
 
-    public void Show() => gameObject.SetActive(true);
+    public void Show()
+    {
+        gameObject.SetActive(true);
+        PlayingSceneController.i?.holdItems();
+    }
 
-    public void Continue() => gameObject.SetActive(false);
+    public void Continue()
+    {
+        gameObject.SetActive(false);
+        PlayingSceneController.i?.holdItems();
+    }
 
     public void Home()
     {
@@ -49,17 +61,17 @@ public sealed class PauseMenuController : Behaviour
 
     public void ShopCoin() => OpenShop(ShopWindow.CoinsTab);
 
-    public void ShopWeapon() => OpenShop(0);
+    public void ShopWeapon() => OpenShop(ShopWindow.WeaponsTab);
 
-    public void ShopItem() => OpenShop(2);
+    public void ShopItem() => OpenShop(ShopWindow.ItemsTab);
 
     private void OpenShop(int tab)
     {
-        if (shopCoin is null)
+        if (shopCoin is not null)
         {
-            Log.Info("pause: no shop in this build");
+            shopCoin.show(tab);
             return;
         }
-        shopCoin.switchTab(tab);
+        ShopWindow.Open(ref _shop, tab);
     }
 }

@@ -43,18 +43,15 @@ public sealed partial class PlayingSceneController
             yield break;
         }
         startSaveMeMenu = true;
+        holdItems();
         Host.Counters.Increment(EndlessCounters.SaveMesOffered);
-        saveMeMenu.gameObject.SetActive(true);
-        saveMeMenu.startUI();
-        saveMeMenu.onBuyComplete = new();
-        saveMeMenu.onClose = new();
-        saveMeMenu.onBuyComplete.AddListener(SavedMe);
-        saveMeMenu.onClose.AddListener(SaveMeClosed);
+        saveMeMenu.Offer(SavedMe, SaveMeClosed);
     }
 
     private void SavedMe()
     {
         startSaveMeMenu = false;
+        holdItems();
         Host.Counters.Increment(EndlessCounters.SaveMesUsed);
         playing = true;
         generatePlayer();
@@ -64,8 +61,18 @@ public sealed partial class PlayingSceneController
     {
         if (!startSaveMeMenu) return;
         startSaveMeMenu = false;
+        holdItems();
         playing = true;
         gameOver(0f);
+    }
+
+    /// <summary>Items hang still while the save-me or the pause panel shows, and go on falling once neither does.</summary>
+    public void holdItems()
+    {
+        if (videoRewardSpawner == null) return;
+        bool hold = startSaveMeMenu || (PauseMenu != null && PauseMenu.gameObject.activeInHierarchy);
+        if (hold) videoRewardSpawner.stopAll();
+        else videoRewardSpawner.enableAll();
     }
 
     /// <summary>Ends the match (once): saves the best score and shows the game-over panel after <paramref name="delay"/> seconds.</summary>

@@ -84,19 +84,32 @@ public sealed partial class PlayingSceneController
 
     public void ShowBarrier()
     {
-        bool vertical = Rng.Range(0, 2) == 1;
-        GameplayBarrierInterface? template = vertical ? BarrierVertical : BarrierRotate;
-        if (template == null) return;
-        var copy = Instantiate(template.gameObject, template.transform.parent, false);
-        copy.transform.SetSiblingIndex(template.transform.GetSiblingIndex());
-        if (vertical) BarrierVerticalActioning = copy.GetComponent<BarrierVerticalController>();
-        else BarrierRotateActioning = copy.GetComponent<BarrierRotateController>();
-        copy.SetActive(true);
+        var (copy, vertical) = CopyBarrier(BarrierVertical, BarrierRotate);
+        if (copy == null) return;
+        if (vertical) BarrierVerticalActioning = copy;
+        else BarrierRotateActioning = copy;
     }
 
-    public void HideBarrier()
+    public void HideBarrier() => EndBarriers(BarrierRotateActioning, BarrierVerticalActioning);
+
+    /// <summary>
+    /// One of the two barrier templates, drawn half and half, copied in its place and started; the copy
+    /// (null without that template) and whether it is the vertical one.
+    /// </summary>
+    internal static (GameplayBarrierInterface? Copy, bool Vertical) CopyBarrier(BarrierVerticalController? vertical, BarrierRotateController? rotate)
     {
-        if (BarrierRotateActioning != null) BarrierRotateActioning.End();
-        if (BarrierVerticalActioning != null) BarrierVerticalActioning.End();
+        bool isVertical = Rng.Range(0, 2) == 1;
+        GameplayBarrierInterface? template = isVertical ? vertical : rotate;
+        if (template == null) return (null, isVertical);
+        var copy = Instantiate(template.gameObject, template.transform.parent, false);
+        copy.transform.SetSiblingIndex(template.transform.GetSiblingIndex());
+        copy.SetActive(true);
+        return (copy.GetComponent<GameplayBarrierInterface>(), isVertical);
+    }
+
+    internal static void EndBarriers(GameplayBarrierInterface? a, GameplayBarrierInterface? b)
+    {
+        if (a != null) a.End();
+        if (b != null) b.End();
     }
 }

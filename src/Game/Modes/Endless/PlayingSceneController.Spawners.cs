@@ -16,22 +16,35 @@ public sealed partial class PlayingSceneController
     /// <summary>Builds the center and side spawners from the main one, placed by the group's two placeholders.</summary>
     public void InitializeStickman()
     {
+        if (BuildTwoSpawners(mainAutomatic) is not var (center, side)) return;
+        AutomaticStickmanCenter = center;
+        AutomaticStickmanSide = side;
+        WireSpawner(center);
+        WireSpawner(side);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="main"/> twice into the "TwoAutomaticStickman" group, the centre copy where the
+    /// group's child 1 stands and the side copy where child 0 stands, then removes the placeholders; null
+    /// when the scene has no such group.
+    /// </summary>
+    internal static (AutomaticSpawnController Center, AutomaticSpawnController Side)? BuildTwoSpawners(AutomaticSpawnController? main)
+    {
         var group = GameObject.Find(TwoStickmanGroupName);
-        if (group == null || mainAutomatic == null || group.transform.childCount < 2) return;
+        if (group == null || main == null || group.transform.childCount < 2) return null;
         var g = group.transform;
         var sidePlace = g.GetChild(0);
         var centerPlace = g.GetChild(1);
-        AutomaticStickmanCenter = Instantiate(mainAutomatic.gameObject, g, false).GetComponent<AutomaticSpawnController>();
-        AutomaticStickmanSide = Instantiate(AutomaticStickmanCenter!.gameObject, g, false).GetComponent<AutomaticSpawnController>();
-        AutomaticStickmanCenter.name = "AutomaticStickmanCenter";
-        AutomaticStickmanSide!.name = "AutomaticStickmanSide";
-        Place(AutomaticStickmanCenter.transform, centerPlace);
-        Place(AutomaticStickmanSide.transform, sidePlace);
-        WireSpawner(AutomaticStickmanCenter);
-        WireSpawner(AutomaticStickmanSide);
+        var center = Instantiate(main.gameObject, g, false).GetComponent<AutomaticSpawnController>()!;
+        var side = Instantiate(center.gameObject, g, false).GetComponent<AutomaticSpawnController>()!;
+        center.name = "AutomaticStickmanCenter";
+        side.name = "AutomaticStickmanSide";
+        Place(center.transform, centerPlace);
+        Place(side.transform, sidePlace);
         group.name += "[Updated]";
         Destroy(sidePlace.gameObject);
         Destroy(centerPlace.gameObject);
+        return (center, side);
     }
 
     private static void Place(Transform spawner, Transform place)
@@ -66,13 +79,16 @@ public sealed partial class PlayingSceneController
         if (tuneEnemy != null && updater.GetComponent<AutomaticStickmanController>() is { } ai) tuneEnemy(ai, updater.stickmanName);
     }
 
-    private void EnemyFell(StickmanArcherCharacter dead)
+    private void EnemyFell(StickmanArcherCharacter dead) => LayCorpse(dead, enemyRemoveDelay);
+
+    /// <summary>A dead enemy becomes a corpse that nothing living bumps into, and its placeholder goes after <paramref name="removeDelay"/> s.</summary>
+    internal static void LayCorpse(StickmanArcherCharacter dead, float removeDelay)
     {
         // the next enemy may stand where this one fell: keep the corpse from shoving it
         ToCorpseLayer(dead.transform);
         if (dead.archer is { } body) ToCorpseLayer(body.transform);
         var updater = dead.GetComponentInParent<StickmanUpdater>();
-        if (updater != null) Destroy(updater.gameObject, enemyRemoveDelay);
+        if (updater != null) Destroy(updater.gameObject, removeDelay);
     }
 
     private static void ToCorpseLayer(Transform t)

@@ -175,25 +175,36 @@ public sealed partial class PlayingSceneController : Behaviour
         if (player != null && player.archer != null && player.archer.alive) return;
         if (playerPrefab == null) return;
         onPrePlayerChange.Invoke();
-        var copy = Instantiate(playerPrefab, playerPrefab.transform.parent, false);
-        copy.name = playerPrefab.name;
-        copy.transform.SetSiblingIndex(playerPrefab.transform.GetSiblingIndex());
-        var updater = copy.GetComponentInChildren<StickmanUpdater>(true);
-        if (updater == null)
-        {
-            Log.Error("endless: the player template has no fighter placeholder");
-            Destroy(copy);
-            return;
-        }
-        updater.stickmanName = TrialWeapon >= 0 && TrialWeapon < WeaponPref.weapons.Length
+        string design = TrialWeapon >= 0 && TrialWeapon < WeaponPref.weapons.Length
             ? WeaponPref.weapons[TrialWeapon].resourceName
             : WeaponPref.getCurrentActiveWeapon().resourceName;
+        if (CopyPlayerGroup(playerPrefab, design) is not var (copy, updater)) return;
         _pendingUpdater = updater;
         updater.onInitialized.AddListener(OnPlayerInitialized);
         _oldGroup = playingStickman;
         playingStickman = copy;
         copy.SetActive(true);
         if (_pendingUpdater == updater && updater.stickman != null) OnPlayerInitialized(updater);
+    }
+
+    /// <summary>
+    /// An inactive copy of the player group template in its place, its fighter placeholder set to build
+    /// <paramref name="design"/>; null (logged) when the template has no placeholder.
+    /// </summary>
+    internal static (GameObject Copy, StickmanUpdater Updater)? CopyPlayerGroup(GameObject template, string design)
+    {
+        var copy = Instantiate(template, template.transform.parent, false);
+        copy.name = template.name;
+        copy.transform.SetSiblingIndex(template.transform.GetSiblingIndex());
+        var updater = copy.GetComponentInChildren<StickmanUpdater>(true);
+        if (updater == null)
+        {
+            Log.Error("the player template has no fighter placeholder");
+            Destroy(copy);
+            return null;
+        }
+        updater.stickmanName = design;
+        return (copy, updater);
     }
 
     private void OnPlayerInitialized(StickmanUpdater updater)
@@ -246,7 +257,8 @@ public sealed partial class PlayingSceneController : Behaviour
         }
     }
 
-    private static IEnumerator RevivalShield(StickmanArcherCharacter fighter)
+    /// <summary>A revived player's shield: four times, a tenth of a second and a frame apart.</summary>
+    internal static IEnumerator RevivalShield(StickmanArcherCharacter fighter)
     {
         for (int n = 0; n < 4; n++)
         {

@@ -52,6 +52,17 @@ public abstract class SaveMeMenuBase : Behaviour
         if (transform.Find(path)?.GetComponent<ButtonLurchController>() is { } b) b.onClicked.AddListener(action);
     }
 
+    /// <summary>Opens the panel for one death: <paramref name="bought"/> and <paramref name="closed"/> replace every earlier listener.</summary>
+    public void Offer(Action bought, Action closed)
+    {
+        gameObject.SetActive(true);
+        startUI();
+        onBuyComplete = new();
+        onClose = new();
+        onBuyComplete.AddListener(bought);
+        onClose.AddListener(closed);
+    }
+
     /// <summary>Opens the panel with a fresh count-down.</summary>
     public virtual void startUI()
     {

@@ -1,4 +1,5 @@
 using QuillHaven.Host.Animation;
+using QuillHaven.Host.Input;
 
 namespace QuillHaven.Modes.Items;
 
@@ -12,6 +13,10 @@ public sealed class ItemPanelButton : Behaviour
     /// <summary>World x of the panel when shown and when tucked away (the scene sets them for its layout).</summary>
     public float shownX = -346.2f;
     public float hiddenX = 126.4f;
+    /// <summary>The desktop key that does what a click does (none: mouse and touch only).</summary>
+    public KeyCode switchKey = KeyCode.None;
+    /// <summary>Shown while the panel is out (the mark that tucks it away), and while it is tucked away.</summary>
+    public GameObject? shownMark, hiddenMark;
 
     public const string ShowFlag = "show";
 
@@ -20,9 +25,16 @@ public sealed class ItemPanelButton : Behaviour
     /// <summary>The animation flag "show" (kept here too when the panel has no animation).</summary>
     public bool isShown => anim != null ? anim.GetBool(ShowFlag) : _shown;
 
+    protected override void Awake()
+    {
+        // the panel is a sibling: it asks this button whether its "show" flag is set
+        if (panel != null) panel.button = this;
+    }
+
     protected override void Start()
     {
         if (panel == null) return;
+        panel.button = this;
         bool shown = Settings.GetInt(panelKey, 1) == 1;
         Place(shown ? shownX : hiddenX);
         if (shown)
@@ -39,6 +51,11 @@ public sealed class ItemPanelButton : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        if (switchKey != KeyCode.None && Time.timeScale > 0f && Input.GetKeyDown(switchKey)) switchPanel();
+    }
+
     public void switchPanel()
     {
         if (panel == null) return;
@@ -53,7 +70,11 @@ public sealed class ItemPanelButton : Behaviour
         {
             SetFlag(false);
             Settings.SetInt(panelKey, 0);
-            if (anim == null) Place(hiddenX);
+            if (anim == null)
+            {
+                Place(hiddenX);
+                panel.showPanel(false);
+            }
         }
     }
 
@@ -61,6 +82,8 @@ public sealed class ItemPanelButton : Behaviour
     {
         _shown = on;
         if (anim != null) anim.SetBool(ShowFlag, on);
+        if (shownMark != null) shownMark.SetActive(on);
+        if (hiddenMark != null) hiddenMark.SetActive(!on);
     }
 
     private void Place(float x)

@@ -16,6 +16,8 @@ public sealed partial class ItemPanelController : Behaviour
     public ItemPanelPowerButtonController? PowerButton;
     /// <summary>The shop window once it has been made.</summary>
     [RuntimeState] public GameObject? shopCoin;
+    /// <summary>The show/hide button of this panel (it makes itself known).</summary>
+    [RuntimeState] public ItemPanelButton? button;
 
     public const string HealthPath = "Health/health";
     public const string ShieldPath = "Shield/shield";
@@ -176,10 +178,13 @@ public sealed partial class ItemPanelController : Behaviour
     /// <summary>Activates or deactivates every direct child; nothing while the panel's "show" flag is already set.</summary>
     public void showPanel(bool show)
     {
-        var button = GetComponentInParent<ItemPanelButton>(true) ?? GetComponentInChildren<ItemPanelButton>(true);
+        button ??= GetComponentInParent<ItemPanelButton>(true) ?? GetComponentInChildren<ItemPanelButton>(true);
         if (button != null && button.isShown) return;
         for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.SetActive(show);
     }
 
     public void hidePanel() => showPanel(false);
+
+    /// <summary>Tucked away by its show/hide button: the buttons and their keys rest.</summary>
+    public bool tuckedAway => button != null && !button.isShown;
 }

@@ -2,7 +2,7 @@ using QuillHaven.Host.Input;
 
 namespace QuillHaven.Modes.Items;
 
-/// <summary>The desktop keys of the item panel: one per item button and one for the power switch. Ignored while play is paused.</summary>
+/// <summary>The desktop keys of the item panel: one per item button and one for the power switch. Ignored while play is paused or the panel is tucked away.</summary>
 public sealed class ItemPanelKeys : Behaviour
 {
     public ItemPanelController? panel;
@@ -14,7 +14,7 @@ public sealed class ItemPanelKeys : Behaviour
 
     protected override void Update()
     {
-        if (panel == null || Time.timeScale <= 0f) return;
+        if (panel == null || Time.timeScale <= 0f || panel.tuckedAway) return;
         if (Input.GetKeyDown(healthKey)) panel.touchedHealth();
         else if (Input.GetKeyDown(shieldKey)) panel.touchedShield();
         else if (Input.GetKeyDown(freezeKey)) panel.touchedFreeze();

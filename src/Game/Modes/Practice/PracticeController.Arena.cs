@@ -6,6 +6,11 @@ namespace QuillHaven.Modes.Practice;
 public sealed partial class PracticeController
 {
     public const KeyCode VerticalBarrierKey = KeyCode.V, RotateBarrierKey = KeyCode.T, PlatformKey = KeyCode.M;
+    /// <summary>Hangs a bomb over the enemy's head.</summary>
+    public const KeyCode BombKey = KeyCode.O;
+    /// <summary>The bomb's template and how far above the enemy's head its centre hangs.</summary>
+    public string bombTemplate = "Boom";
+    public float bombHeight = 90f;
 
     /// <summary>Inactive barrier templates a tester drops between the fighters with <see cref="VerticalBarrierKey"/> and <see cref="RotateBarrierKey"/>.</summary>
     public BarrierVerticalController? BarrierVertical;
@@ -18,6 +23,19 @@ public sealed partial class PracticeController
         if (Input.GetKeyDown(VerticalBarrierKey)) toggleBarrier(BarrierVertical);
         if (Input.GetKeyDown(RotateBarrierKey)) toggleBarrier(BarrierRotate);
         if (Input.GetKeyDown(PlatformKey)) rideEnemy();
+        if (Input.GetKeyDown(BombKey)) dropBomb();
+    }
+
+    /// <summary>A bomb hung above the living enemy's head: shoot it and the enemy goes with it.</summary>
+    public Effects.BoomController? dropBomb()
+    {
+        var template = Resources.Load(bombTemplate);
+        if (template is null || enemy == null || enemy.archer is not { alive: true } || enemy.transform is not RectTransform rt) return null;
+        var top = rt.TransformPoint(new Vector2(rt.rect.center.X, rt.rect.yMax));
+        var bomb = Instantiate(template, fighterParent ?? transform, false);
+        bomb.transform.position = new Vector3(top.X, top.Y + bombHeight, 0f);
+        bomb.SetActive(true);
+        return bomb.GetComponent<Effects.BoomController>();
     }
 
     /// <summary>Withdraws the barrier shown (when there is one), else shows a copy of <paramref name="template"/>.</summary>

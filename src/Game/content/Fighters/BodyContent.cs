@@ -2,7 +2,10 @@ using QuillHaven.Host.Physics;
 
 namespace QuillHaven.Content.Fighters;
 
-/// <summary>The body's shared resources: the ragdoll template "JointedStickman" and the physics material "Stickman".</summary>
+/// <summary>
+/// The body's shared resources: the ragdoll template "JointedStickman", the physics material "Stickman", and the
+/// pictures and flying copies of what the fighters wear.
+/// </summary>
 public sealed class BodyContent : IContentModule
 {
     public void Register(GameHost host)
@@ -16,5 +19,6 @@ public sealed class BodyContent : IContentModule
             StickmanSkeleton.Build(go.transform, physical: true);
             return go;
         });
+        FighterWear.Register(host);
     }
 }

@@ -17,8 +17,8 @@ public static class WeaponDesign
     public const float BodyStays = 3.5f;
 
     /// <summary>
-    /// The fighter <paramref name="name"/> with its archer set up (timings, its own design name) and an empty clip
-    /// player for the design's clips. Returns the fighter and its body (the archer object).
+    /// The fighter <paramref name="name"/> with its archer set up (timings, its own design name), what it wears and an
+    /// empty clip player for the design's clips. Returns the fighter and its body (the archer object).
     /// </summary>
     public static (GameObject fighter, Transform body, StickmanArcherController archer, Animation anim) Fighter(
         string name, float arrowLoadingTime, float delayShot, DeathThrow? death = null)
@@ -41,6 +41,7 @@ public static class WeaponDesign
 
         var anim = body.gameObject.GetComponent<Animation>() ?? body.gameObject.AddComponent<Animation>();
         anim.playAutomatically = true;
+        FighterWear.Dress(body, name);
         return (fighter, body, archer, anim);
     }
 

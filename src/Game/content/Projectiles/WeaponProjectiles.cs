@@ -1,5 +1,6 @@
 using QuillHaven.Content.Sprites;
 using QuillHaven.Core;
+using QuillHaven.Effects;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Assets;
 using QuillHaven.Host.Audio;
@@ -48,8 +49,8 @@ public sealed class WeaponProjectiles : IContentModule
         r.RegisterTemplate(Axe, AxeOf);
         r.RegisterTemplate(Grenade, () => GrenadeOf(Grenade, false));
         r.RegisterTemplate(GrenadePower, () => GrenadeOf(GrenadePower, true));
-        r.RegisterTemplate(GrenadeBlast, () => Blast(GrenadeBlast, 95f, 1f));
-        r.RegisterTemplate(GrenadeBlastPower, () => Blast(GrenadeBlastPower, 130f, 1.35f));
+        r.RegisterTemplate(GrenadeBlast, () => Blast(GrenadeBlast, 95f));
+        r.RegisterTemplate(GrenadeBlastPower, () => Blast(GrenadeBlastPower, 130f));
     }
 
     private static GameObject SpearOf(string name, bool power)
@@ -77,8 +78,7 @@ public sealed class WeaponProjectiles : IContentModule
         a.arrowFixedDamageSound = a.arrowFixedSound;
         var snow = go.AddComponent<SnowWeaponController>();
         snow.Image_ = go.transform.Find(PictureName)!.gameObject;
-        snow.SnowExploder = Burst(go.transform, "SnowExploder", count: 34, speed: (60f, 230f), size: (5f, 10f), life: 0.8f,
-            WeaponPictures.Snow, WeaponPictures.SnowShade, gravity: 0.25f);
+        snow.SnowExploder = Content.Effects.EffectParts.SnowBurst(go.transform, "SnowExploder");
         snow.destroyComponents = new Component[] { circle, body };
         return go;
     }
@@ -147,8 +147,8 @@ public sealed class WeaponProjectiles : IContentModule
         return go;
     }
 
-    /// <summary>The blast: a flash that swells and fades, sparks and smoke, the boom, and the damage circle "Physic".</summary>
-    private static GameObject Blast(string name, float radius, float size)
+    /// <summary>The blast: the explosion every weapon effect shares, the boom, and the damage circle "Physic".</summary>
+    private static GameObject Blast(string name, float radius)
     {
         var go = GameObject.CreateUI(name);
         ((RectTransform)go.transform).sizeDelta = new Vector2(radius * 2f, radius * 2f);
@@ -160,29 +160,7 @@ public sealed class WeaponProjectiles : IContentModule
         // only its circle is read; it takes no part in the physics
         c.enabled = false;
 
-        var flash = GameObject.CreateUI("Flash", go.transform);
-        ((RectTransform)flash.transform).sizeDelta = new Vector2(radius * 2f, radius * 2f);
-        var img = flash.AddComponent<Image>();
-        img.shape = ImageShape.Circle;
-        img.color = new Color(1f, 0.72f, 0.2f, 0.85f);
-        img.raycastTarget = false;
-        var clip = new AnimationClip("flash", WrapMode.Once);
-        clip.SetCurve("Flash", AnimatedProperty.LocalScaleX, AnimationCurve.Lines(0f, 0.2f, 0.12f, 1f, 0.35f, 1.1f));
-        clip.SetCurve("Flash", AnimatedProperty.LocalScaleY, AnimationCurve.Lines(0f, 0.2f, 0.12f, 1f, 0.35f, 1.1f));
-        clip.SetCurve("Flash", AnimatedProperty.ColorA, AnimationCurve.Lines(0f, 0.9f, 0.1f, 0.75f, 0.35f, 0f));
-        var anim = go.AddComponent<Animation>();
-        anim.AddClip(clip, "flash");
-        anim.clip = clip;
-        anim.playAutomatically = true;
-
-        var sparks = Burst(go.transform, "Sparks", count: (int)(40 * size), speed: (120f * size, 360f * size), size: (4f, 9f), life: 0.5f,
-            new Color(1f, 0.85f, 0.3f, 1f), new Color(0.95f, 0.35f, 0.1f, 1f), gravity: 0.15f);
-        sparks.main.playOnAwake = true;
-        var smoke = Burst(go.transform, "Smoke", count: (int)(14 * size), speed: (30f, 90f * size), size: (14f * size, 26f * size), life: 0.9f,
-            new Color(0.35f, 0.33f, 0.3f, 0.8f), new Color(0.55f, 0.52f, 0.5f, 0.6f), gravity: -0.03f);
-        smoke.main.playOnAwake = true;
-        smoke.gameObject.SetActive(true);
-        sparks.gameObject.SetActive(true);
+        Content.Effects.EffectParts.Explosion(go.transform, "Explosion", radius);
 
         var audio = go.AddComponent<AudioSource>();
         audio.clip = Resources.Load<AudioClip>("grenadeBoom");
@@ -277,34 +255,5 @@ public sealed class WeaponProjectiles : IContentModule
         tr.startColor = color;
         tr.endColor = new Color(color.r, color.g, color.b, 0f);
         a.Efx = trail;
-    }
-
-    private static ParticleSystem Burst(Transform parent, string name, int count, (float, float) speed, (float, float) size, float life,
-        Color color, Color color2, float gravity)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        ((RectTransform)go.transform).sizeDelta = new Vector2(4f, 4f);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.sprite = SpriteLibrary.Get(SpriteLibrary.Circle);
-        ps.main.playOnAwake = false;
-        ps.main.loop = false;
-        ps.main.duration = 0.2f;
-        ps.main.startLifetime = life;
-        ps.main.startSpeed = new MinMaxCurve(speed.Item1, speed.Item2);
-        ps.main.startSize = new MinMaxCurve(size.Item1, size.Item2);
-        ps.main.startColor = color;
-        ps.main.startColor2 = color2;
-        ps.main.gravityModifier = gravity;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.main.maxParticles = count;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new ParticleSystem.Burst(0f, count));
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 4f;
-        ps.colorOverLifetime.enabled = true;
-        ps.colorOverLifetime.startColor = Color.white;
-        ps.colorOverLifetime.endColor = new Color(1f, 1f, 1f, 0f);
-        go.SetActive(false);
-        return ps;
     }
 }

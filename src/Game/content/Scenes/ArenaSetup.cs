@@ -88,8 +88,8 @@ internal static class ArenaSetup
         var host = typeof(Physics2D).Assembly;
         foreach (var t in game.GetTypes())
         {
-            if (t.Namespace is "QuillHaven.Core" or "QuillHaven.Body" or "QuillHaven.Modes.Practice" or "QuillHaven.Modes.Endless"
-                or "QuillHaven.Modes.Items" or "QuillHaven.Modes.Arena") Compile(t);
+            if (t.Namespace is "QuillHaven.Core" or "QuillHaven.Effects" or "QuillHaven.Body" or "QuillHaven.Modes.Practice" or "QuillHaven.Modes.Endless"
+                or "QuillHaven.Modes.Items" or "QuillHaven.Modes.Arena" or "QuillHaven.Modes.Level") Compile(t);
         }
         foreach (var t in host.GetTypes())
         {

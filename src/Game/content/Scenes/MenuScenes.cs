@@ -71,11 +71,12 @@ public sealed class MenuScenes : IContentModule
         CurrencyHud.Build(menu);
 
         var column = UiKit.Stack(menu, "Main", vertical: true, spacing: UiStyle.Gap);
-        ((RectTransform)column.transform).anchoredPosition = new Vector2(0f, -95f);
+        ((RectTransform)column.transform).anchoredPosition = new Vector2(0f, -72f);
         var single = UiKit.Stack(column.transform, "SinglePlayer", vertical: true, spacing: 10f);
         var best = UiKit.Label(single.transform, "Score", null, UiStyle.BodySize, new Vector2(420f, 40f), UiStyle.Ink, bold: true);
         var play = UiKit.Button(single.transform, "PlayButton", "UIPlay", UiStyle.Primary, UiStyle.WideButtonWidth, 96f, 44);
         var badge = FirstPlayBadge(single.transform);
+        var levels = UiKit.Button(single.transform, "LevelsButton", "UILevels", UiStyle.Secondary, UiStyle.WideButtonWidth);
         var row = UiKit.Stack(column.transform, "Row", vertical: false, spacing: UiStyle.Gap);
         var settings = UiKit.Button(row.transform, "SettingsButton", "UISettings", UiStyle.Secondary, (UiStyle.WideButtonWidth - UiStyle.Gap) / 2f);
         var quit = UiKit.Button(row.transform, "QuitButton", "UIQuit", UiStyle.Danger, (UiStyle.WideButtonWidth - UiStyle.Gap) / 2f);
@@ -91,13 +92,21 @@ public sealed class MenuScenes : IContentModule
         var panels = Canvas.Create("Panels", UiStyle.PanelCanvas).transform;
         var settingsPanel = SettingsPanelUi.Build(panels);
 
+        var shop = UiKit.Button(menu, "ShopButton", "UIShop", UiStyle.Gold, 200f, 70f);
+        UiKit.ButtonLabel(shop)!.color = UiStyle.Ink;
+        var srt = (RectTransform)shop.transform;
+        srt.anchorMin = srt.anchorMax = new Vector2(0f, 1f);
+        srt.anchoredPosition = new Vector2(130f, -50f);
+
         var c = controllerObject.AddComponent<StartSceneController>();
+        shop.onClicked.AddListener(c.shopCoinButton);
         c.EfxRain = rain;
         c.bestScoreLabel = best;
         c.escape = back;
         c.settings = settingsPanel;
         play.onClicked.AddListener(c.playButton);
         badge.onClicked.AddListener(c.playButton);
+        levels.onClicked.AddListener(c.levelsButton);
         settings.onClicked.AddListener(c.settingsButton);
         quit.onClicked.AddListener(c.quitButton);
         controllerObject.SetActive(true);

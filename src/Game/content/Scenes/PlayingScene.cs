@@ -83,6 +83,9 @@ public sealed class PlayingScene : IContentModule
         c.videoRewardSpawner = itemSpawner;
         c.EfxRain = rain;
         c.mainAutomatic = main;
+        // two enemies at once no sooner than 20 s into a match and then every 20 to 80 s: with 0 to 60 s
+        // nearly half the hits a player took came in those periods, and matches ended before the barriers
+        main.TwoStickmanPeriodRange = new Vector2(20f, 80f);
         c.escape = escape;
         c.tuneEnemy = EnemyTuning.Apply;
 
@@ -93,7 +96,7 @@ public sealed class PlayingScene : IContentModule
     }
 
     // the console over the left half and the fighter's placeholder: copied for every new player
-    private static GameObject PlayerGroup(Transform parent)
+    internal static GameObject PlayerGroup(Transform parent)
     {
         var group = GameObject.CreateUI("PlayerGroup", parent);
         UiKit.Stretch((RectTransform)group.transform);
@@ -117,7 +120,7 @@ public sealed class PlayingScene : IContentModule
     }
 
     // two placeholders: child 0 places the side spawner, child 1 the centre spawner
-    private static void TwoEnemyGroup(Transform parent)
+    internal static void TwoEnemyGroup(Transform parent)
     {
         var group = GameObject.CreateUI(PlayingSceneController.TwoStickmanGroupName, parent);
         UiKit.Stretch((RectTransform)group.transform);
@@ -135,7 +138,7 @@ public sealed class PlayingScene : IContentModule
     }
 
     // "Score: 1,200" on a plate at the top centre
-    private static ScoreBarController ScoreBar(Transform hud)
+    internal static ScoreBarController ScoreBar(Transform hud)
     {
         var go = GameObject.CreateUI("ScoreBar", hud);
         var rt = (RectTransform)go.transform;
@@ -150,6 +153,6 @@ public sealed class PlayingScene : IContentModule
         return go.AddComponent<ScoreBarController>();
     }
 
-    private static void SetUpCollisions() =>
+    internal static void SetUpCollisions() =>
         ArenaSetup.SetUpCollisions(PlayingSceneController.playerLayer, PlayingSceneController.enemyLayer, PlayingSceneController.corpseLayer);
 }

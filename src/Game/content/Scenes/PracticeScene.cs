@@ -38,7 +38,7 @@ public sealed class PracticeScene : IContentModule
 
     public void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
-    private static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         Physics2D.gravity = Gravity;
         SetUpCollisions();

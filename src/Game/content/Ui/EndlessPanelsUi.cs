@@ -1,3 +1,4 @@
+using QuillHaven.Content.Effects;
 using QuillHaven.Host.Ui;
 using QuillHaven.Modes.Endless;
 using QuillHaven.Services;
@@ -106,12 +107,6 @@ public static class EndlessPanelsUi
         var (keys, _) = UiKit.Keys(root, UiStyle.PanelEscapeOrder);
         var card = UiKit.Card(root.transform, "Content", 640f);
         var title = UiKit.Title(card.transform, "UIGameOver", 560f);
-        var firework = UiKit.Rounded(card.transform, "Firework", UiStyle.Gold, 22f);
-        ((RectTransform)firework.transform).sizeDelta = new Vector2(260f, 44f);
-        firework.GetComponent<Image>()!.shape = ImageShape.Capsule;
-        UiKit.Label(firework.transform, "Text", "UINewBest", UiStyle.BodySize, new Vector2(240f, 40f), UiStyle.Ink, bold: true);
-        firework.SetActive(false);
-
         var param = UiKit.Stack(card.transform, "Param", vertical: false, spacing: 14f);
         var score = Stat(param.transform, "Score", "UIScore", UiStyle.TextLight);
         var best = Stat(param.transform, "Best", "UIBest", UiStyle.TextLight);
@@ -122,6 +117,19 @@ public static class EndlessPanelsUi
         var again = UiKit.Button(buttons.transform, "AgainButton", "UIPlayAgain", UiStyle.Primary, UiStyle.WideButtonWidth);
         UiKit.Button(buttons.transform, "HomeButton", "UIHome", UiStyle.Neutral, UiStyle.WideButtonWidth);
         keys.first = again;
+
+        // the new best's ribbon sits across the card's top edge, drawn after everything on the card, and its
+        // fireworks burst over the whole screen, in front of the panel (the panel centres them)
+        var firework = UiKit.Rounded(card.transform, "Firework", UiStyle.Gold, 22f);
+        firework.AddComponent<LayoutIgnore>();
+        var frt = (RectTransform)firework.transform;
+        frt.anchorMin = frt.anchorMax = new Vector2(0.5f, 1f);
+        frt.sizeDelta = new Vector2(260f, 44f);
+        frt.anchoredPosition = new Vector2(0f, 8f);
+        firework.GetComponent<Image>()!.shape = ImageShape.Capsule;
+        UiKit.Label(firework.transform, "Text", "UINewBest", UiStyle.BodySize, new Vector2(240f, 40f), UiStyle.Ink, bold: true);
+        FireworksDisplay.Build(firework.transform, FireworksDisplay.ScreenSize).transform.SetSiblingIndex(0);
+        firework.SetActive(false);
 
         var c = root.AddComponent<GameOverMenuController>();
         c.TitleTransform = (RectTransform)title.transform;
@@ -157,6 +165,7 @@ public static class EndlessPanelsUi
         var buttons = UiKit.Stack(card.transform, "Buttons", vertical: true, spacing: 14f);
         keys.first = UiKit.Button(buttons.transform, "Resume", "UIResume", UiStyle.Primary);
         UiKit.Button(buttons.transform, "Restart", "UIRestart", UiStyle.Secondary);
+        UiKit.Button(buttons.transform, "Shop", "UIShop", UiStyle.Gold).transform.Find("Label")!.GetComponent<Text>()!.color = UiStyle.Ink;
         UiKit.Button(buttons.transform, "Home", "UIHome", UiStyle.Neutral);
         var c = root.AddComponent<PauseMenuController>();
         StackLayout.ApplyAll(root.transform);

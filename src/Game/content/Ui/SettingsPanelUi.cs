@@ -42,6 +42,7 @@ public static class SettingsPanelUi
         vibrateCaption.gameObject.SetActive(ShowVibration);
         vibrate.SetActive(ShowVibration);
 
+        Shop.ShareRowUi.Build(card.transform);
         UiKit.Label(card.transform, "KeyboardHint", "UIKeyboardHint", UiStyle.CaptionSize, new Vector2(620f, 30f), UiStyle.TextMuted);
         UiKit.Button(card.transform, "CloseButton", "UIClose", UiStyle.Neutral, UiStyle.SmallButtonWidth);
         _ = keys; // the focus starts on the first row

@@ -1,11 +1,11 @@
+using QuillHaven.Core;
 using QuillHaven.Host.Physics;
-using QuillHaven.Host.Ui;
 
-namespace QuillHaven.Core;
+namespace QuillHaven.Effects;
 
 /// <summary>
 /// The grenade blast: on start it damages every fighter whose body overlaps the circle of its child "Physic",
-/// each fighter once, then goes after a second.
+/// each fighter once, then goes after a second. The blast's look is on the same object.
 /// </summary>
 public sealed class ExplodeBehavior2 : Behaviour, IPoolReset
 {
@@ -15,7 +15,7 @@ public sealed class ExplodeBehavior2 : Behaviour, IPoolReset
     public float damage = 67f;
 
     private static readonly Collider2D[] Overlaps = new Collider2D[64];
-    private static readonly List<StickmanArcherCharacter> Struck = new();
+    private static readonly List<CharacterDamageReceiver> Struck = new();
 
     /// <summary>How many fighters the blast reached.</summary>
     [RuntimeState] public int reached;
@@ -37,8 +37,7 @@ public sealed class ExplodeBehavior2 : Behaviour, IPoolReset
 
     protected override void Start()
     {
-        var canvas = GetComponentInParent<Canvas>();
-        if (canvas is not null && transform.parent != canvas.transform) transform.SetParent(canvas.transform, true);
+        EffectLife.ToCanvas(transform);
         if (gameObject.isPooled) _goneAt = Time.time + 1f;
         else Destroy(gameObject, 1f);
         Blast();
@@ -48,9 +47,7 @@ public sealed class ExplodeBehavior2 : Behaviour, IPoolReset
     {
         var area = transform.Find(AreaName)?.GetComponent<CircleCollider2D>();
         if (area is null) return;
-        var c0 = area.transform.TransformPoint(area.offset);
-        var centre = new Vector2(c0.X, c0.Y);
-        float radius = area.radius * MathF.Abs(area.transform.lossyScale.X);
+        var (centre, radius) = EffectLife.Circle(area);
         int n = Physics2D.OverlapCircleNonAlloc(centre, radius, Overlaps);
         Struck.Clear();
         for (int i = 0; i < n; i++)
@@ -59,16 +56,13 @@ public sealed class ExplodeBehavior2 : Behaviour, IPoolReset
             Overlaps[i] = null!;
             if (c is null || ReferenceEquals(c, area)) continue;
             var receiver = c.GetComponentInParent<CharacterDamageReceiver>(true);
-            var fighter = receiver is null ? null : receiver.GetComponentInParent<StickmanArcherCharacter>(true);
-            if (fighter is null || Struck.Contains(fighter)) continue;
-            Struck.Add(fighter);
-            var p = c.transform.position;
-            var push = new Vector2(p.X, p.Y) - centre;
-            if (push.LengthSquared() < 1e-4f) push = Vector2.UnitY;
-            // no contact record here: the fighter takes it as damage at a point with a push away from the blast
-            fighter.beHit(damage, centre, push);
+            // several bones of one fighter in reach: it is hurt once
+            if (receiver is null || Struck.Contains(receiver)) continue;
+            Struck.Add(receiver);
         }
         reached = Struck.Count;
+        // no contact record: no headshot, no blood, and a shield does not help
+        for (int i = 0; i < Struck.Count; i++) Struck[i].beHit(damage, null);
         Struck.Clear();
     }
 }

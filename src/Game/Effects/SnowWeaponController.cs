@@ -1,10 +1,10 @@
 using System.Collections;
+using QuillHaven.Core;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Effects;
 using QuillHaven.Host.Physics;
-using QuillHaven.Host.Ui;
 
-namespace QuillHaven.Core;
+namespace QuillHaven.Effects;
 
 /// <summary>
 /// The snowball: on any contact it bursts into snow once the projectile's own contact handling (and so its
@@ -24,7 +24,8 @@ public sealed class SnowWeaponController : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.gameObject.name.Contains("boom", StringComparison.Ordinal)) StartBurst();
+        // a bomb: its trigger is all the ball meets of it
+        if (other.gameObject.name.Contains("boom", StringComparison.OrdinalIgnoreCase)) StartBurst();
     }
 
     /// <summary>As a hit listener.</summary>
@@ -58,9 +59,8 @@ public sealed class SnowWeaponController : Behaviour
         if (arrow is not null) Destroy(arrow);
         var animator = GetComponent<Animator>();
         if (animator is not null) Destroy(animator);
-        var canvas = GetComponentInParent<Canvas>(true);
-        if (canvas is not null) transform.SetParent(canvas.transform, true);
-        gameObject.layer = 5;
+        EffectLife.ToCanvas(transform);
+        gameObject.layer = Layers.UI;
         Destroy(this);
     }
 }

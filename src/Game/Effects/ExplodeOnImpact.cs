@@ -1,6 +1,7 @@
+using QuillHaven.Core;
 using QuillHaven.Host.Physics;
 
-namespace QuillHaven.Core;
+namespace QuillHaven.Effects;
 
 /// <summary>
 /// A thrown grenade: on its first contact while flying (or when its fuse runs out) it leaves a blast where it is
