@@ -47,6 +47,13 @@ internal static class ArenaSetup
         // play (2 ms and up to 400 KB, large enough arrays to bring on a full collection); built here, they only copy
         foreach (var name in Economy.WeaponPref.ResourceNames)
             if (Resources.Registry.HasTemplate(name)) _ = Resources.Load(name);
+        // the pieces a death knocks off are copied for the first time at the first death: their copying code is
+        // compiled then (0.6 ms). Copied here under a switched-off holder, so none of them wakes
+        var holder = new GameObject("Warm-up");
+        holder.SetActive(false);
+        foreach (var piece in Fighters.FighterWear.All)
+            if (Resources.Load(Fighters.FighterWear.FlyingName(piece)) is { } flying) EngineObject.Instantiate(flying, holder.transform, false);
+        EngineObject.DestroyImmediate(holder);
         CompileHitPaths();
         // a kill stores the coin balance enciphered: the cipher library sets up its tables at first use
         _ = Economy.EncryptString.SimpleDecrypt(Economy.EncryptString.SimpleEncrypt("warm"));
