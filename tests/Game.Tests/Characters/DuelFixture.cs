@@ -1,5 +1,6 @@
 using QuillHaven.Characters;
 using QuillHaven.Core;
+using QuillHaven.Host.Assets;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Testing;
 
