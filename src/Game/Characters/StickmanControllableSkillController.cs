@@ -11,7 +11,7 @@ public sealed class StickmanControllableSkillController : Behaviour
 {
     public const float MinimumLoading = 1f;
     /// <summary>Launch angle of a skill shot fired by key, degrees above the horizontal.</summary>
-    public const float KeyShotAngle = 25f;
+    public const float KeyShotAngle = 30f;
 
     [RuntimeState] public StickmanArcherController? Archer;
 
@@ -89,7 +89,7 @@ public sealed class StickmanControllableSkillController : Behaviour
         a.transform.localScale = new Vector3((right ? 1f : -1f) * MathF.Abs(ls.X), ls.Y, ls.Z);
         float angle = right ? KeyShotAngle : 180f - KeyShotAngle;
         a.bowling(0.8f, 0.5f);
-        a.shot(900f, angle, new Vector3(at, 0f));
+        a.shot(1000f, angle, new Vector3(at, 0f));
         return true;
     }
 }

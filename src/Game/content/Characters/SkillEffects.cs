@@ -127,8 +127,10 @@ public static class SkillEffects
         img.raycastTarget = false;
         var body = go.AddComponent<Rigidbody2D>();
         body.mass = 0.4f;
+        body.drag = 0f;
         body.angularDrag = 2f;
-        body.gravityScale = 1f;
+        // a heavy rock hurled hard: it flies flatter and further than the thrown weapons
+        body.gravityScale = 0.7f;
         var circle = go.AddComponent<CircleCollider2D>();
         circle.radius = size.X * 0.5f;
         circle.offset = new Vector2(-size.X * 0.5f, 0f);
@@ -137,6 +139,7 @@ public static class SkillEffects
         a.sharpness = float.PositiveInfinity;
         a.piercing = 0f;
         a.maxVelocity = 520f;
+        a.maxForce = 1400f;
         a.destroyDelay = 6f;
         a.torqueScale = 0f;
         a.refixPosition = false;
