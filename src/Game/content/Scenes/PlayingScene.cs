@@ -66,6 +66,7 @@ public sealed class PlayingScene : IContentModule
         var bar = ScoreBar(hud.transform);
         CurrencyHud.Build(hud.transform);
         var items = ItemPanelUi.Build(hud.transform);
+        Content.Characters.SkillIndicator.Build(hud.transform);
         var panels = EndlessPanelsUi.Build(Canvas.Create("Panels", UiStyle.PanelCanvas).transform, hud.transform);
 
         var escape = controllerObject.AddComponent<EscapeDetector>();
@@ -116,6 +117,10 @@ public sealed class PlayingScene : IContentModule
         int a = PlayingSceneController.playerLayer;
         updater.type1Layers = new[] { a, a };
         updater.onDieDestroyTime = 3.5f;
+        // the player wears the character in use (or on trial) and shows its skill on the HUD
+        updater.useArmor = true;
+        updater.useTrialArmor = true;
+        go.AddComponent<QuillHaven.Characters.StickmanSkillViewRegister>();
         return group;
     }
 
