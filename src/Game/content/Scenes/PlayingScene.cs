@@ -67,6 +67,7 @@ public sealed class PlayingScene : IContentModule
         CurrencyHud.Build(hud.transform);
         var items = ItemPanelUi.Build(hud.transform);
         var panels = EndlessPanelsUi.Build(Canvas.Create("Panels", UiStyle.PanelCanvas).transform, hud.transform);
+        GuideUi.BuildGameplayGuide(Canvas.Create("Guide", UiStyle.MenuCanvas + 5).transform, hud.transform);
 
         var escape = controllerObject.AddComponent<EscapeDetector>();
         escape.invokeOrder = UiStyle.ScreenEscapeOrder;
