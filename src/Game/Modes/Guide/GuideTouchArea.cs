@@ -14,7 +14,8 @@ public sealed class GuideTouchArea : Behaviour, IPointerDownHandler
     /// <summary>The button whose press counts as a touch here.</summary>
     public ButtonLurchController? source;
 
-    protected override void Awake()
+    // wired on the first frame: the scene sets the source after adding this
+    protected override void Start()
     {
         if (source == null) return;
         source.onTouched.AddListener(Touched);
