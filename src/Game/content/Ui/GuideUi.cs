@@ -18,7 +18,7 @@ public static class GuideUi
     public const string CongratulationName = "GuideCongratulation";
 
     /// <summary>Lesson cards sit high on the screen, clear of the fighters and of the flight to the enemy.</summary>
-    public static readonly Vector2 LessonCardAt = new(0f, 196f);
+    public static readonly Vector2 LessonCardAt = new(0f, 165f);
     public const float LessonCardWidth = 640f;
 
     /// <summary>Where the hand starts its drag on the aiming console, and the drag it shows (back and down).</summary>
@@ -70,6 +70,8 @@ public static class GuideUi
         UiKit.Stretch((RectTransform)supView.transform);
         supView.AddComponent<SuperDamageGuideViewController>();
         var card = LessonCard(supView.transform, "UIGuideSuperTitle", "UIGuideSuperText", "3/3");
+        // a taller card (it holds a button): its top where the other cards' is
+        ((RectTransform)card.parent!).anchoredPosition = LessonCardAt - new Vector2(0f, 36f);
         var gotIt = UiKit.Button(card, "GotIt", "UIGuideGotIt", UiStyle.Secondary, UiStyle.SmallButtonWidth, 58f, UiStyle.HudBodySize);
         PointDownAt(supView.transform, "SuperArrow", super);
         supView.SetActive(false);
@@ -108,7 +110,7 @@ public static class GuideUi
         badge.GetComponent<Image>()!.shape = ImageShape.Capsule;
         UiKit.Label(badge.transform, "Text", null, UiStyle.HudSmallSize, new Vector2(56f, 30f), UiStyle.Ink, bold: true, text: step);
         UiKit.Label(head.transform, "Title", titleKey, UiStyle.HudTitleSize, new Vector2(LessonCardWidth - 140f, 44f), UiStyle.Gold, TextAnchor.MiddleLeft, bold: true);
-        UiKit.Label(card.transform, "Text", textKey, UiStyle.HudBodySize, new Vector2(LessonCardWidth - 48f, 64f), UiStyle.TextLight, wrap: true);
+        UiKit.Label(card.transform, "Text", textKey, UiStyle.HudBodySize, new Vector2(LessonCardWidth - 48f, 72f), UiStyle.TextLight, wrap: true);
         return card.transform;
     }
 
@@ -121,7 +123,7 @@ public static class GuideUi
         var coins = UiKit.Stack(card.transform, "Coins", vertical: false, spacing: 14f);
         for (int i = 0; i < 3; i++) UiKit.Coin(coins.transform, "Coin" + i, i == 1 ? 54f : 40f);
         UiKit.Title(card.transform, "UIGuideDoneTitle", 520f);
-        UiKit.Label(card.transform, "Text", "UIGuideDoneText", UiStyle.BodySize, new Vector2(520f, 72f), UiStyle.TextMuted, wrap: true);
+        UiKit.Label(card.transform, "Text", "UIGuideDoneText", UiStyle.HudBodySize + 2, new Vector2(528f, 76f), UiStyle.TextLight, wrap: true);
         StackLayout.ApplyAll(holder.transform);
         NoClicks(holder.transform, null);
         holder.AddComponent<GuideCongratulation>();
@@ -156,18 +158,18 @@ public static class GuideUi
         var holder = GameObject.CreateUI("Card", view.transform);
         var follow = holder.AddComponent<GuidePointer>();
         follow.target = playRect;
-        follow.offset = new Vector2(half + 250f, 0f);
+        follow.offset = new Vector2(half + 276f, 0f);
         follow.travel = Vector2.Zero;
-        var card = UiKit.Card(holder.transform, "Panel", 300f, spacing: 6f);
-        card.padding = 20f;
-        UiKit.Label(card.transform, "Title", "UIGuideStartTitle", UiStyle.HudTitleSize - 4, new Vector2(260f, 40f), UiStyle.Gold, bold: true);
-        UiKit.Label(card.transform, "Text", "UIGuideStartText", UiStyle.HudBodySize - 2, new Vector2(260f, 60f), UiStyle.TextLight, wrap: true);
+        var card = UiKit.Card(holder.transform, "Panel", 290f, spacing: 6f);
+        card.padding = 18f;
+        UiKit.Label(card.transform, "Title", "UIGuideStartTitle", UiStyle.HudTitleSize - 4, new Vector2(254f, 40f), UiStyle.Gold, bold: true);
+        UiKit.Label(card.transform, "Text", "UIGuideStartText", UiStyle.HudBodySize - 2, new Vector2(254f, 60f), UiStyle.TextLight, wrap: true);
         var hand = Hand(view.transform, "Hand", Vector2.Zero);
         hand.localEulerZ = 90f;
         var tap = hand.gameObject.AddComponent<GuidePointer>();
         tap.target = playRect;
-        tap.offset = new Vector2(half + 44f, -6f);
-        tap.travel = new Vector2(-22f, 0f);
+        tap.offset = new Vector2(half + 26f, -6f);
+        tap.travel = new Vector2(-18f, 0f);
         tap.period = 0.9f;
         StackLayout.ApplyAll(go.transform);
         NoClicks(go.transform, null);
@@ -239,16 +241,16 @@ public static class GuideUi
     private static void PointDownAt(Transform view, string name, RectTransform? target)
     {
         var go = GameObject.CreateUI(name, view);
-        ((RectTransform)go.transform).sizeDelta = new Vector2(60f, 90f);
-        Shape(go.transform, "ShaftEdge", ImageShape.RoundedRectangle, new Vector2(26f, 52f), new Vector2(0f, 30f), UiStyle.Ink, 6f);
-        ArrowHead(go.transform, "HeadEdge", new Vector2(0f, 0f), 58f, UiStyle.Ink).localEulerZ = 180f;
-        Shape(go.transform, "Shaft", ImageShape.RoundedRectangle, new Vector2(16f, 46f), new Vector2(0f, 30f), UiStyle.Gold, 4f);
-        ArrowHead(go.transform, "Head", new Vector2(0f, 3f), 44f, UiStyle.Gold).localEulerZ = 180f;
+        ((RectTransform)go.transform).sizeDelta = new Vector2(80f, 120f);
+        Shape(go.transform, "ShaftEdge", ImageShape.RoundedRectangle, new Vector2(34f, 70f), new Vector2(0f, 40f), UiStyle.Ink, 8f);
+        ArrowHead(go.transform, "HeadEdge", new Vector2(0f, -6f), 80f, UiStyle.Ink).localEulerZ = 180f;
+        Shape(go.transform, "Shaft", ImageShape.RoundedRectangle, new Vector2(22f, 62f), new Vector2(0f, 40f), UiStyle.Gold, 5f);
+        ArrowHead(go.transform, "Head", new Vector2(0f, 0f), 60f, UiStyle.Gold).localEulerZ = 180f;
         var p = go.AddComponent<GuidePointer>();
         p.target = target;
-        p.offset = new Vector2(0f, 100f);
-        p.travel = new Vector2(0f, 16f);
-        if (target == null) ((RectTransform)go.transform).anchoredPosition = new Vector2(-414f, -210f);
+        p.offset = new Vector2(0f, 72f);
+        p.travel = new Vector2(0f, 18f);
+        if (target == null) ((RectTransform)go.transform).anchoredPosition = new Vector2(-414f, -230f);
     }
 
     /// <summary>A triangle whose tip is at <paramref name="tip"/> pointing up (before rotation).</summary>
