@@ -84,6 +84,9 @@ public sealed class PlayingScene : IContentModule
         c.videoRewardSpawner = itemSpawner;
         c.EfxRain = rain;
         c.mainAutomatic = main;
+        // two enemies at once no sooner than 20 s into a match and then every 20 to 80 s: with 0 to 60 s
+        // nearly half the hits a player took came in those periods, and matches ended before the barriers
+        main.TwoStickmanPeriodRange = new Vector2(20f, 80f);
         c.escape = escape;
         c.tuneEnemy = EnemyTuning.Apply;
 
