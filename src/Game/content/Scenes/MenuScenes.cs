@@ -98,6 +98,9 @@ public sealed class MenuScenes : IContentModule
         srt.anchorMin = srt.anchorMax = new Vector2(0f, 1f);
         srt.anchoredPosition = new Vector2(130f, -50f);
 
+        GuideUi.GuideButton(menu);
+        GuideUi.BuildStartGuide(menu, play);
+
         var c = controllerObject.AddComponent<StartSceneController>();
         shop.onClicked.AddListener(c.shopCoinButton);
         c.EfxRain = rain;
