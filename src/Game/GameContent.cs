@@ -45,6 +45,7 @@ public static class GameContent
         new PlayingScene(),
         new LevelPictures(),
         new LevelPlayingScene(),
+        new TwoPlayerScene(),
         new MenuScenes(),
         new StageMapScene(),
         new PanelPreviewScenes(),
