@@ -173,9 +173,19 @@ public sealed class TwoPlayerController : Behaviour
         int other = 1 - side;
         bot.playerOf = () => rsp.fighterOf(side);
         bot.targetOf = () => rsp.fighterOf(other);
-        bot.consoleOf = () => rsp.consoleOf(side);
+        bot.consoleOf = () => LastConsole(side);
         bot.barrierUp = () => barrierPanel != null && barrierPanel.activeInHierarchy;
         bots[side] = bot;
+    }
+
+    [RuntimeState] private DragConsoleController?[] _consoles = new DragConsoleController?[2];
+
+    // kept once found: a shot under way still reads the console after its fighter's death removed it
+    private DragConsoleController? LastConsole(int side)
+    {
+        var c = respawn != null ? respawn.consoleOf(side) : null;
+        if (c != null) _consoles[side] = c;
+        return _consoles[side];
     }
 
     // the console area takes the mouse only when it is the person's: on the template and on the copy in play

@@ -77,6 +77,7 @@ public sealed class MenuScenes : IContentModule
         var play = UiKit.Button(single.transform, "PlayButton", "UIPlay", UiStyle.Primary, UiStyle.WideButtonWidth, 96f, 44);
         var badge = FirstPlayBadge(single.transform);
         var levels = UiKit.Button(single.transform, "LevelsButton", "UILevels", UiStyle.Secondary, UiStyle.WideButtonWidth);
+        var twoPlayers = UiKit.Button(single.transform, "TwoPlayerButton", "UITwoPlayers", UiStyle.Secondary, UiStyle.WideButtonWidth);
         var row = UiKit.Stack(column.transform, "Row", vertical: false, spacing: UiStyle.Gap);
         var settings = UiKit.Button(row.transform, "SettingsButton", "UISettings", UiStyle.Secondary, (UiStyle.WideButtonWidth - UiStyle.Gap) / 2f);
         var quit = UiKit.Button(row.transform, "QuitButton", "UIQuit", UiStyle.Danger, (UiStyle.WideButtonWidth - UiStyle.Gap) / 2f);
@@ -107,6 +108,7 @@ public sealed class MenuScenes : IContentModule
         play.onClicked.AddListener(c.playButton);
         badge.onClicked.AddListener(c.playButton);
         levels.onClicked.AddListener(c.levelsButton);
+        twoPlayers.onClicked.AddListener(c.twoPlayerButton);
         settings.onClicked.AddListener(c.settingsButton);
         quit.onClicked.AddListener(c.quitButton);
         controllerObject.SetActive(true);
