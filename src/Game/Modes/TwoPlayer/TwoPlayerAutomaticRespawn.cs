@@ -33,6 +33,9 @@ public sealed class TwoPlayerAutomaticRespawn : Behaviour
     public readonly GameEvent<int, GameObject> onRespawn = new();
 
     [RuntimeState] private GameObject?[] _current = Array.Empty<GameObject?>();
+    // found once per fighter: the bots and the keys ask for them every frame
+    [RuntimeState] private StickmanUpdater?[] _bodies = Array.Empty<StickmanUpdater?>();
+    [RuntimeState] private DragConsoleController?[] _consoles = Array.Empty<DragConsoleController?>();
     [RuntimeState] private bool _captured;
 
     protected override void Start() => Capture();
@@ -46,6 +49,8 @@ public sealed class TwoPlayerAutomaticRespawn : Behaviour
         for (int i = 0; i < childs.Length; i++) childs[i] = transform.GetChild(i).gameObject;
         stickmanTypes = new int[childs.Length];
         _current = new GameObject?[childs.Length];
+        _bodies = new StickmanUpdater?[childs.Length];
+        _consoles = new DragConsoleController?[childs.Length];
         stickmanResourcesName = OwnedCycle(out int start);
         for (int i = 0; i < childs.Length; i++)
         {
@@ -75,11 +80,7 @@ public sealed class TwoPlayerAutomaticRespawn : Behaviour
     public GameObject? current(int childID) => (uint)childID < (uint)_current.Length ? _current[childID] : null;
 
     /// <summary>The aiming console of the side's fighter now in play, or null while there is none.</summary>
-    public DragConsoleController? consoleOf(int childID)
-    {
-        var c = current(childID);
-        return c != null ? c.GetComponentInChildren<DragConsoleController>(true) : null;
-    }
+    public DragConsoleController? consoleOf(int childID) => (uint)childID < (uint)_consoles.Length ? _consoles[childID] : null;
 
     /// <summary>The right side's console (the keyboard's and the controller's).</summary>
     public DragConsoleController? ConsoleOfRight() => consoleOf(1);
@@ -87,8 +88,8 @@ public sealed class TwoPlayerAutomaticRespawn : Behaviour
     /// <summary>The side's fighter now in play, or null.</summary>
     public StickmanArcherCharacter? fighterOf(int childID)
     {
-        var c = current(childID);
-        return c != null ? c.GetComponentInChildren<StickmanUpdater>(true)?.stickman : null;
+        var b = (uint)childID < (uint)_bodies.Length ? _bodies[childID] : null;
+        return b != null ? b.stickman : null;
     }
 
     /// <summary>Makes the side's next fighter after <paramref name="delay"/> seconds (scaled), shielded when asked.</summary>
@@ -125,8 +126,14 @@ public sealed class TwoPlayerAutomaticRespawn : Behaviour
         if (body.GetComponent<MovableObject>() != null) AlignMovePoint(body);
         if (addShield) body.onInitialized.AddListener(GiveShield);
         var console = copy.GetComponentInChildren<DragConsoleController>(true);
-        if (console != null) console.onDie.AddListener(() => OnSideDied(childID, copy));
+        if (console != null)
+        {
+            console.onDie.AddListener(() => OnSideDied(childID, copy));
+            console.dieEvent.AddListener(HideDots);
+        }
         _current[childID] = copy;
+        _bodies[childID] = body;
+        _consoles[childID] = console;
         copy.SetActive(true);
         var fighter = body.stickman;
         if (fighter != null)
@@ -144,6 +151,9 @@ public sealed class TwoPlayerAutomaticRespawn : Behaviour
         respawn(childID, RespawnDelay, true);
         Destroy(copy, DeadCopyLife);
     }
+
+    // a fighter killed while aiming would keep its trajectory dots on the falling body
+    private static void HideDots(StickmanArcherCharacter fighter) => fighter.archer?.hideGuide();
 
     private void GiveShield(StickmanUpdater body)
     {

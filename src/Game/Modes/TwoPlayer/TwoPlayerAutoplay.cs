@@ -13,7 +13,7 @@ public sealed class TwoPlayerAutoplay : Behaviour
 {
     public TwoPlayerController? match;
     public float cardPause = 1f;
-    public float resultPause = 2.5f;
+    public float resultPause = 4f;
 
     [RuntimeState] private ScriptedInput? _keys;
 

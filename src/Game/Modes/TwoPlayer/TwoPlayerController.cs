@@ -274,6 +274,7 @@ public sealed class TwoPlayerController : Behaviour
         if (gameOverMenu != null) return;
         if (endReason.Length == 0) endReason = "finish";
         GlobalFunction.PushEvent("Finish Twoplayer " + scoreA + "_" + scoreB);
+        Log.Info($"two-player match over after {elapsed:0.0} s of play ({endReason}): {scoreA} to {scoreB}");
         PlayingSceneController.playing = false;
         running = false;
         StopPlayers();
