@@ -1,6 +1,6 @@
-using QuillHaven.Host.Storage;
 using QuillHaven.Core;
 using QuillHaven.Host.Animation;
+using QuillHaven.Host.Storage;
 using QuillHaven.Host.Ui;
 using QuillHaven.Modes.Arena;
 using QuillHaven.Modes.Endless;
