@@ -47,6 +47,11 @@ public sealed class AutoplayBot : Behaviour
     /// environment's <see cref="WeaponVariable"/>, and without one it plays every weapon in turn.
     /// </summary>
     public int weapon = -1;
+    /// <summary>
+    /// Drags by calling the console with console positions instead of through the pointer, so the mouse
+    /// stays a person's and two bots can aim at once (the two-player match).
+    /// </summary>
+    public bool direct;
     /// <summary>How well the bot plays; null takes the game options' level.</summary>
     public BotSkill? skill;
     /// <summary>Shots let go (public for the balance run and the tests).</summary>
@@ -78,7 +83,7 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Start()
     {
-        _input = ScriptedInput.Install(Host);
+        if (!direct) _input = ScriptedInput.Install(Host);
         skill ??= GameBoot.CurrentOptions.BotSkill;
         headShare = skill.HeadShare;
         if (weapon < 0) weapon = weaponFrom(Environment.GetEnvironmentVariable(WeaponVariable));
@@ -314,21 +319,20 @@ public sealed class AutoplayBot : Behaviour
     private IEnumerator Shoot(StickmanArcherController archer, StickmanArcherCharacter target, bool head)
     {
         var con = console!;
-        var input = _input!;
         bool left = archer.transform.lossyScale.X < 0f;
         float preferred = PreferredAngle();
         if (left) preferred = 180f - preferred;
-        input.PointerDownScreen(ToScreen(con, dragStart));
+        Down(con, dragStart);
         yield return null;
         // first pull toward a guess, then correct from where the launch point really is in that pose
         var drag = AimMapping.dragFor(400f, preferred, con.minimumDragDistance, con.maximumDragDistance, con.minForce, con.maxForce);
-        input.PointerMoveScreen(ToScreen(con, dragStart - drag * 0.5f));
+        Move(con, dragStart - drag * 0.5f);
         yield return null;
         bool solved = false;
         float held = 0f;
         for (int pass = 0; pass < 4; pass++)
         {
-            input.PointerMoveScreen(ToScreen(con, dragStart - drag));
+            Move(con, dragStart - drag);
             yield return null;
             yield return null;
             var last = drag;
@@ -343,11 +347,11 @@ public sealed class AutoplayBot : Behaviour
             }
             solved = true;
         }
-        if (solved) input.PointerMoveScreen(ToScreen(con, dragStart - drag));
-        else input.PointerMoveScreen(ToScreen(con, dragStart));  // no shot reaches: let go with a short drag
+        if (solved) Move(con, dragStart - drag);
+        else Move(con, dragStart);  // no shot reaches: let go with a short drag
         yield return null;
         yield return null;
-        input.PointerUpScreen();
+        Up(con);
         if (solved) Released(_lastAngle, _lastSpeed);
         yield return null;
     }
@@ -377,7 +381,6 @@ public sealed class AutoplayBot : Behaviour
     private IEnumerator ShootByHand(StickmanArcherController archer, StickmanArcherCharacter target, bool head, BotSkill level)
     {
         var con = console!;
-        var input = _input!;
         bool left = archer.transform.lossyScale.X < 0f;
         float preferred = PreferredAngle();
         if (left) preferred = 180f - preferred;
@@ -391,7 +394,7 @@ public sealed class AutoplayBot : Behaviour
         _aimAngle = preferred;
         _aimSpeed = 400f;
         bool solved = false;
-        input.PointerDownScreen(ToScreen(con, dragStart));
+        Down(con, dragStart);
         yield return null;
         float t = 0f;
         int frame = 0;
@@ -409,17 +412,40 @@ public sealed class AutoplayBot : Behaviour
             float settle = 1f - Smooth(u / 0.8f);
             float pullBack = 1f - Cube(1f - MathF.Min(1f, u / 0.4f));
             drag = HandDrag(con, _aimAngle + angleError + huntAngle * settle, _aimSpeed * (1f + pullError + huntPull * settle)) * pullBack;
-            input.PointerMoveScreen(ToScreen(con, dragStart - drag));
+            Move(con, dragStart - drag);
             yield return null;
             t += Time.deltaTime;
         }
         drag = solved ? HandDrag(con, _aimAngle + angleError, _aimSpeed * (1f + pullError)) : Vector2.Zero;
-        input.PointerMoveScreen(ToScreen(con, dragStart - drag));
+        Move(con, dragStart - drag);
         yield return null;
         yield return null;
-        input.PointerUpScreen();
+        Up(con);
         if (solved) Released(_aimAngle + angleError, _aimSpeed * (1f + pullError));
         yield return null;
+    }
+
+    [RuntimeState] private Vector2 _lastDrag;
+
+    private void Down(DragConsoleController con, Vector2 local)
+    {
+        _lastDrag = local;
+        // the fighter may have died under the bot: its console is gone
+        if (direct) { if (con != null) con.startDrag(local); }
+        else _input!.PointerDownScreen(ToScreen(con, local));
+    }
+
+    private void Move(DragConsoleController con, Vector2 local)
+    {
+        _lastDrag = local;
+        if (direct) { if (con != null) con.Dragging(local); }
+        else _input!.PointerMoveScreen(ToScreen(con, local));
+    }
+
+    private void Up(DragConsoleController con)
+    {
+        if (direct) { if (con != null) con.stopDrag(_lastDrag); }
+        else _input!.PointerUpScreen();
     }
 
     private static Vector2 HandDrag(DragConsoleController con, float angle, float speed) =>
