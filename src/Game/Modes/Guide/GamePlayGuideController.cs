@@ -25,7 +25,7 @@ public sealed class GamePlayGuideController : Behaviour
     public static bool inGuide
     {
         get => GameHost.Current.Service(static _ => new Shared()).inGuide;
-        private set => GameHost.Current.Service(static _ => new Shared()).inGuide = value;
+        internal set => GameHost.Current.Service(static _ => new Shared()).inGuide = value;
     }
 
     [RuntimeState] private bool _lessonDone;
