@@ -278,13 +278,15 @@ public static class ShopArmorList
             return new IAPSaleInfo { SalePercentage = sale, OldPrice = iap, SalePrice = saledIap };
         float r = 100f - Math.Clamp(sale, 0f, 100f);
         float p = float.TryParse(iap, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0f;
+        // a price that does not parse has nothing to take a share of
+        if (p <= 0f || !float.IsFinite(p)) return new IAPSaleInfo { SalePercentage = 0f, OldPrice = iap, SalePrice = iap };
         if (r == 0f) return new IAPSaleInfo { SalePercentage = 0f, OldPrice = iap, SalePrice = iap };
         if (r == 100f) return new IAPSaleInfo { SalePercentage = 100f, OldPrice = iap, SalePrice = iap };
         double s = Math.Round(r / 100.0 * p, MidpointRounding.ToEven);
         if (Math.Round(s * 2) == Math.Round(p * 2.0)) s = Math.Round((double)p) - 1;
         if (s == 0) s = 1;
         else if (s > 50) s = Math.Round(s / 5) * 5;
-        double e = p == 0f ? 0 : Math.Round(Math.Round(s / p * 100) / 5);
+        double e = Math.Round(Math.Round(s / p * 100) / 5);
         double shown = s == Math.Floor(s) ? s - 0.01 : s;
         return new IAPSaleInfo
         {
