@@ -104,10 +104,11 @@ public class CharacterOfferTests
     public void The_preview_plays_its_skill_every_few_real_seconds_while_the_game_is_paused()
     {
         using var f = new ShellFixture("StartScene");
-        var popup = BuyArmorNotificationController.Show(Armor("santa").index)!;
+        GameObject? cache = null;
+        var shop = ShopWindow.Open(ref cache, ShopWindow.CharactersTab)!;
         f.H.Step();
-        var preview = popup.GetComponentInChildren<ShopCharacterAnimationImageController>()!;
-        Assert.Equal(0f, Time.timeScale); // the offer stops the game
+        var preview = shop.GetComponentInChildren<ShopArmorTabController>()!.selectedRow!.GetComponentInChildren<ShopCharacterAnimationImageController>()!;
+        Assert.Equal(0f, Time.timeScale); // the shop stops the game
         Assert.True(preview.animation!.IsPlaying("iddle"));
         int skills = 0;
         bool was = false;
@@ -119,6 +120,34 @@ public class CharacterOfferTests
         }
         // a wait of 2 to 7 s, then a skill of about a second: two to five in sixteen seconds
         Assert.InRange(skills, 2, 5);
+    }
+
+    private static int Offers(ShellFixture f) => f.H.Host.FindObjectsOfType<BuyArmorNotificationController>().Count();
+
+    [Theory]
+    // what each visit of the start screen shows; visits are 40 s of real time apart unless "soon"
+    [InlineData("scored", null, "offer nothing nothing")] // the character offer was shown last: not twice in a row
+    [InlineData("scored soon", null, "offer nothing nothing")] // back within 30 s: no try at all
+    [InlineData("scored", "{\"value\":[2]}", "nothing nothing nothing")] // a queue of one never shows
+    [InlineData("scored", "{\"value\":[9,2,1]}", "offer nothing nothing")] // values outside the kinds are dropped
+    [InlineData("scored", "not json", "offer nothing nothing")]
+    [InlineData("never scored", null, "nothing nothing nothing")] // a new player is not greeted with offers
+    [InlineData("scored all owned", null, "nothing nothing nothing")]
+    public void The_start_screen_offers_a_character_by_the_rotation(string player, string? queue, string shown)
+    {
+        using var f = new ShellFixture();
+        if (player != "never scored") GamePref.updateScore(3);
+        if (player.EndsWith("all owned", StringComparison.Ordinal)) OwnAllBut();
+        if (queue is not null) Settings.SetString(SettingsKeys.StartScreenNotificationQueue.Key, queue);
+        var seen = new List<string>();
+        for (int visit = 0; visit < 3; visit++)
+        {
+            f.Load("StartScene");
+            seen.Add(Offers(f) > 0 ? "offer" : "nothing");
+            foreach (var p in f.H.Host.FindObjectsOfType<BuyArmorNotificationController>().ToList()) p.Close();
+            f.H.RunSeconds(player.EndsWith("soon", StringComparison.Ordinal) ? 5 : 40);
+        }
+        Assert.Equal(shown, string.Join(" ", seen));
     }
 
     /// <summary>A store whose writes of one key throw: a purchase that breaks half-way.</summary>

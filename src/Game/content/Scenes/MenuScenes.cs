@@ -109,6 +109,7 @@ public sealed class MenuScenes : IContentModule
         levels.onClicked.AddListener(c.levelsButton);
         settings.onClicked.AddListener(c.settingsButton);
         quit.onClicked.AddListener(c.quitButton);
+        controllerObject.AddComponent<QuillHaven.Shop.StartScreenNotificationChecker>();
         controllerObject.SetActive(true);
     }
 

@@ -317,8 +317,8 @@ public static class CharacterUi
 
     public static GameObject BuildNotification()
     {
+        // shown on the start screen, where nothing plays: it does not stop time
         var root = UiKit.ModalRoot(null, BuyArmorNotificationController.ResourceName);
-        root.AddComponent<StopTimeRegister>();
         var (keys, back) = UiKit.Keys(root, NotificationKeysOrder);
         var n = root.AddComponent<BuyArmorNotificationController>();
         n.escape = back;
