@@ -1,5 +1,6 @@
 using QuillHaven.Content.Arena;
 using QuillHaven.Content.Audio;
+using QuillHaven.Content.Characters;
 using QuillHaven.Content.Effects;
 using QuillHaven.Content.Fighters;
 using QuillHaven.Content.Items;
@@ -39,6 +40,7 @@ public static class GameContent
         new BackgroundMusicContent(),
         new BowmanDesign(),
         new WeaponDesigns(),
+        new CharacterContent(),
         new ItemTemplates(),
         new ArenaContent(),
         new PracticeScene(),

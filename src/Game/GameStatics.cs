@@ -21,6 +21,7 @@ public static class GameStatics
         WeaponPref.Reset();
         Core.AutomaticStickmanController.ResetTuning();
         StickmanUpdater.ResetReports();
+        Characters.CharacterTable.Reset();
     }
 
 #pragma warning disable CA2255 // the game assembly is its own application's library: hooking the harness at load is intended

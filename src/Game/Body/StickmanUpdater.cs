@@ -88,7 +88,7 @@ public sealed partial class StickmanUpdater : Behaviour
         fighter.lowHealthAlert = lowHealthAlert;
         fighter.health?.onHealthChange.AddListener(RaiseHealthChange);
         if (fighter.archer is { } a) a.StickmanPrefab = stickmanName;
-        // armour fitting comes with the character shop; the bar is coloured either way
+        if (useArmor) Characters.CharacterTable.Fit(fighter, Characters.CharacterTable.ArmorFor(useTrialArmor), healthScale);
         var top = fighter.health?.healthTop;
         if (top is not null && top.GetComponent<Image>() is { } bar) bar.color = HealthColor;
     }

@@ -57,7 +57,8 @@ public partial class StickmanArcherCharacter : Behaviour
         {
             _freeze = value;
             var a = archer;
-            if (a is not null && a.anim is not null) a.anim.enabled = !value;
+            // a dead body is a ragdoll: thawing it must not wake its animation
+            if (a is not null && a.anim is not null && (a.alive || value)) a.anim.enabled = !value;
             if (value) onFreeze.Invoke();
             else onUnfreeze.Invoke();
         }
@@ -110,7 +111,10 @@ public partial class StickmanArcherCharacter : Behaviour
         if (health is not null) health.lowHealthAlert = lowHealthAlert;
     }
 
-    private void archerIdle() => archer?.idle();
+    private void archerIdle()
+    {
+        if (archerAlive) archer?.idle();
+    }
 
     private void onArcherTrigger(GameObject arrow, Host.Physics.Collider2D coll) => OnArrowTriggerEnter(arrow, coll);
 

@@ -1,7 +1,36 @@
+using QuillHaven.Characters;
+
 namespace QuillHaven.Core;
 
 public sealed partial class StickmanArcherController
 {
+    /// <summary>
+    /// Gives the archer the skill controller its character asks for: a skill form takes the controllable skill,
+    /// a "Skill" clip the automatic one. Run again after a character is fitted onto a living fighter.
+    /// </summary>
+    public void SetUpSkills()
+    {
+        if (SkillController != null) Destroy(SkillController);
+        if (StickmanControllableSkillController_ != null) Destroy(StickmanControllableSkillController_);
+        SkillController = null;
+        StickmanControllableSkillController_ = null;
+        if (!string.IsNullOrEmpty(SkillStickmanPrefab))
+        {
+            var c = gameObject.AddComponent<StickmanControllableSkillController>();
+            c.Archer = this;
+            StickmanControllableSkillController_ = c;
+        }
+        else if (anim?[skillState] is { } skill)
+        {
+            var c = gameObject.AddComponent<StickmanSkillController>();
+            c.Archer = this;
+            SkillController = c;
+            skill.layer = 0;
+            skill.speed = 1f;
+            skill.weight = 1f;
+        }
+    }
+
     /// <summary>Chooses the first living fighter of another layer as the rival, when forced or when the current one is gone.</summary>
     public void updateRival(bool force)
     {

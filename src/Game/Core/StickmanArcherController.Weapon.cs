@@ -81,12 +81,24 @@ public sealed partial class StickmanArcherController
     }
 
     /// <summary>
-    /// Switches between the fighter's normal and controllable-skill forms. The fitting itself belongs to the
-    /// weapon fitting of the catalogue; until a fighter has a skill form this only records the wish.
+    /// Switches between the fighter's normal and controllable-skill forms: the design of that form is fitted onto
+    /// the fighter as a weapon. The normal form's name survives the fitting, so the way back is known.
     /// </summary>
     public void SetSpecialControllableSkill(bool IsControllableSkill)
     {
         if (IsControllableSkill == CurrentSpecialControllableSkill) return;
+        var normal = StickmanPrefab;
+        var name = IsControllableSkill ? SkillStickmanPrefab : normal;
+        var design = string.IsNullOrEmpty(name) ? null : Resources.Load(name);
+        var fighter = parentCharacter ?? (transform.parent is null ? null : transform.parent.GetComponentInParent<StickmanArcherCharacter>(true));
+        // recorded first: the fitting re-reads the weapon and must not come back here
         CurrentSpecialControllableSkill = IsControllableSkill;
+        if (design is null || fighter is null)
+        {
+            Log.Warn($"no fighter design \"{name}\" for the skill form: the fighter keeps its weapon");
+            return;
+        }
+        StickmanWeaponUpdateFunction.SetWeapon(fighter.gameObject, design);
+        StickmanPrefab = normal;
     }
 }

@@ -98,6 +98,7 @@ public sealed partial class StickmanArcherController : Behaviour
         _rect = transform as RectTransform;
         if (startGenerator is not null) startGenerator.enableJoints(false);
         SetUpClips();
+        SetUpSkills();
         if (startGenerator is not null) startGenerator.beStatic(true);
         else FuncHingeJoints.IgnoreColliderAll(transform);
         parentCharacter = transform.parent is null ? null : transform.parent.GetComponentInParent<StickmanArcherCharacter>(true);

@@ -38,6 +38,8 @@ public static class StickmanWeaponUpdateFunction
         for (int i = 0; i < oldRegisters.Length; i++)
         {
             var go = oldRegisters[i].gameObject;
+            // a character's special weapon belongs to its armour, not to the weapon being replaced
+            if (go.GetComponentInParent<Characters.ArmorUpdateRegister>(true) is not null) continue;
             go.SetActive(false);
             go.transform.SetParent(null, false);
             EngineObject.Destroy(go);
