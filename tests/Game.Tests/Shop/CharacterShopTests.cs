@@ -249,13 +249,19 @@ public class CharacterShopTests
         {
             Assert.Equal("viking", ShopArmorList.getCurrentArmor().ID);
             Assert.Equal("viking", ShopArmorList.armorForPlayer(allowTrial: true).ID);
+            // what a player's fighter is fitted with
+            Assert.Equal(Armor("viking").index, QuillHaven.Characters.CharacterTable.ArmorFor(useTrialArmor: true));
             // a character trial is worn for one match only, then the one in use again
             ShopArmorList.setWeaponTrial(10);
             ShopArmorList.UpdateWeaponTrial();
             Assert.Equal("hulk", ShopArmorList.armorForPlayer(allowTrial: true).ID);
+            Assert.Equal(Armor("hulk").index, QuillHaven.Characters.CharacterTable.ArmorFor(useTrialArmor: true));
             Assert.Equal("viking", ShopArmorList.armorForPlayer(allowTrial: false).ID);
             ShopArmorList.UpdateWeaponTrial();
             Assert.Equal("viking", ShopArmorList.armorForPlayer(allowTrial: true).ID);
+            // once the purchase runs out, fighters wear the dearest owned character, here the plain figure
+            GameClock.Set(() => Now.AddDays(400));
+            Assert.Equal(0, QuillHaven.Characters.CharacterTable.ArmorFor(useTrialArmor: false));
         }
     }
 

@@ -1,4 +1,6 @@
 using QuillHaven.App;
+using QuillHaven.Characters;
+using QuillHaven.Core;
 using QuillHaven.Content.Ui;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Ui;
@@ -49,6 +51,14 @@ public static class CharacterUi
         shadow.color = new Color(0f, 0f, 0f, 0.3f);
         shadow.raycastTarget = false;
 
+        var c = root.AddComponent<ShopCharacterAnimationImageController>();
+        c.MainGrapic = shadow;
+        if (WornFighter(look.ID, figure.transform) is { } worn)
+        {
+            c.animation = worn;
+            return root;
+        }
+
         bool big = look.ID == "hulk";
         float w = big ? 17f : 12f;
         var pelvis = Joint(figure.transform, "Pelvis", 0f, 104f, 0f);
@@ -94,10 +104,70 @@ public static class CharacterUi
         anim.playAutomatically = false;
         anim.AddClip(IdleClip(), "iddle");
         anim.AddClip(SkillClip(), "skill");
-        var c = root.AddComponent<ShopCharacterAnimationImageController>();
-        c.MainGrapic = shadow;
         c.animation = anim;
         return root;
+    }
+
+    /// <summary>How much larger than in a match the fighter stands in a preview.</summary>
+    public const float WornScale = 1.75f;
+
+    /// <summary>
+    /// The character's own design (a fighter wearing it) as a picture: a copy with only its pictures and
+    /// its clip player left, so nothing of a match (bodies, joints, health, aiming) runs in a shop. Its
+    /// "Idle" clip idles and its "Skill" clip (the shot for a character without one) is the skill.
+    /// Null when the design is not there.
+    /// </summary>
+    private static Animation? WornFighter(string id, Transform figure)
+    {
+        int index = CharacterTable.IndexOf(id);
+        if (index < 0 || !Resources.Registry.HasTemplate(CharacterTable.DesignName(index))) return null;
+        var bowman = Resources.Load(Content.Fighters.BowmanDesign.Name);
+        if (bowman is null) return null;
+        // copied under a switched-off holder, so none of its behaviours wakes up before it is stripped
+        var holder = GameObject.CreateUI("Worn", figure);
+        holder.SetActive(false);
+        var copy = EngineObject.Instantiate(bowman, holder.transform, false);
+        // the bowman wears the character as a match would fit it
+        var fighter = copy.GetComponent<StickmanArcherCharacter>();
+        if (fighter is null || !CharacterTable.Fit(fighter, index))
+        {
+            EngineObject.DestroyImmediate(holder);
+            return null;
+        }
+        copy.name = "Fighter";
+        // no health bar over a picture
+        if (copy.GetComponentInChildren<HealthController>(true)?.gameObject is { } bar && bar != copy) bar.SetActive(false);
+        else copy.transform.Find("Health")?.gameObject.SetActive(false);
+        Strip(copy);
+        var rt = (RectTransform)copy.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.pivot = new Vector2(0.5f, 0f);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.localScale = new Vector3(WornScale, WornScale, 1f);
+        holder.SetActive(true);
+        var anim = copy.GetComponentInChildren<Animation>(true);
+        if (anim is null) return null;
+        anim.playAutomatically = false;
+        if (anim.GetClip("Idle") is { } idle) anim.AddClip(idle, "iddle");
+        if ((anim.GetClip(StickmanArcherController.skillState) ?? anim.GetClip("Shot")) is { } skill) anim.AddClip(skill, "skill");
+        return anim;
+    }
+
+    private static readonly List<Component> Parts = new();
+
+    // joints go before the bodies they join; pictures, texts and the clip player stay
+    private static void Strip(GameObject copy)
+    {
+        Parts.Clear();
+        copy.GetComponentsInChildren(true, Parts);
+        foreach (var part in Parts)
+            if (part is Host.Physics.Joint2D) EngineObject.DestroyImmediate(part);
+        foreach (var part in Parts)
+        {
+            if (part == null || part is Transform or Image or Host.Ui.Text or Animation) continue;
+            EngineObject.DestroyImmediate(part);
+        }
+        Parts.Clear();
     }
 
     private static Transform Joint(Transform parent, string name, float x, float y, float degrees)

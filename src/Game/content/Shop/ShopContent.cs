@@ -13,9 +13,14 @@ public sealed class ShopContent : IContentModule
         host.Resources.RegisterTemplate(SandboxPurchase.ResourceName, ShopDialogsUi.BuildSandbox);
         host.Resources.RegisterTemplate(ShareToast.ResourceName, ShopDialogsUi.BuildToast);
         CharacterUi.Register(host);
+        // fighters wear the character the shop says is in use (an owned one), or the one on trial
+        QuillHaven.Characters.CharacterTable.currentArmor = CurrentArmor;
+        QuillHaven.Characters.CharacterTable.trialArmor = ShopArmorList.getWeaponTrial;
         host.Resources.Register(ShopCoinController.ItemBuySoundName, () => Synth.ToClip(ShopCoinController.ItemBuySoundName, Synth.Normalize(ItemChime(), 0.7f)));
         host.Resources.Register(ShopCoinController.CoinBuySoundName, () => Synth.ToClip(ShopCoinController.CoinBuySoundName, Synth.Normalize(CoinShower(), 0.75f)));
     }
+
+    private static int CurrentArmor() => ShopArmorList.getCurrentArmor().index;
 
     // two rising bell notes: an item in the bag
     private static float[] ItemChime()
