@@ -86,14 +86,16 @@ public class CharacterOfferTests
         Assert.Equal(canvases, f.H.Host.FindObjectsOfType<Host.Ui.Canvas>().Count());
     }
 
-    [Fact]
-    public void Escape_closes_the_offer_without_buying()
+    [Theory]
+    [InlineData(Host.Input.KeyCode.Escape)]
+    [InlineData(Host.Input.KeyCode.Return)] // the offer comes unasked: Enter starts on its close button
+    public void A_key_closes_the_offer_without_buying(Host.Input.KeyCode key)
     {
         using var f = new ShellFixture("StartScene");
         GamePref.addCoin(10000);
         BuyArmorNotificationController.Show(Armor("santa").index);
         f.H.Step();
-        f.Press(Host.Input.KeyCode.Escape);
+        f.Press(key);
         f.H.Step();
         Assert.Empty(f.H.Host.FindObjectsOfType<BuyArmorNotificationController>());
         Assert.Equal(10000, GamePref.getCoin());

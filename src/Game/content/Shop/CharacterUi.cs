@@ -449,7 +449,8 @@ public static class CharacterUi
         n.PricePurchase = mlabel;
         n.OldPricePurchase = Text(money.transform, "OldPrice", null, UiStyle.CaptionSize - 6, bw - 20f, 20f, 0f, bh * 0.5f + 12f, UiStyle.TextMuted);
         n.purchaseButton = money;
-        keys.first = coin;
+        // the offer comes unasked: an Enter meant for the screen behind must not spend anything
+        keys.first = n.closeButton;
         return root;
     }
 }
