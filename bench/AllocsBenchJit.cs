@@ -6,6 +6,8 @@ namespace QuillHaven.Bench;
 internal sealed class AllocsBenchJit : EventListener
 {
     public volatile int Frame;
+    /// <summary>The OS thread that steps the game (0: every thread).</summary>
+    public long MainThread;
     public readonly List<(int Frame, string Method)> Compiled = new();
 
     protected override void OnEventSourceCreated(EventSource source)
@@ -18,6 +20,8 @@ internal sealed class AllocsBenchJit : EventListener
         if (e.EventName is not "MethodJittingStarted_V1" || e.PayloadNames is null) return;
         int ns = e.PayloadNames.IndexOf("MethodNamespace"), n = e.PayloadNames.IndexOf("MethodName");
         string name = (ns >= 0 ? e.Payload![ns] as string : "") + "::" + (n >= 0 ? e.Payload![n] as string : "");
+        // the warm-up's worker compiles too: only what the game's own thread waited for counts
+        if (MainThread != 0 && e.OSThreadId != MainThread) return;
         lock (Compiled) Compiled.Add((Frame, name));
     }
 }

@@ -12,6 +12,7 @@ public sealed class DesktopOptions
     public double? ScreenshotAt;
     public bool Headless;
     public bool Autoplay;
+    public QuillHaven.Modes.Practice.BotSkill BotSkill = QuillHaven.Modes.Practice.BotSkill.Perfect;
     public int? Seed;
     public int? Stage;
     public string? Language;
@@ -40,6 +41,7 @@ public sealed class DesktopOptions
         ("--seed N", "seed the game's random source (a whole number)"),
         ("--stage N", "the level stage LevelPlaying plays, 0 to 201 (with --autoplay it goes on stage after stage)"),
         ("--autoplay", "a bot plays the player's side"),
+        ("--bot-skill NAME", $"how well the bot plays: {QuillHaven.Modes.Practice.BotSkill.Names} (default perfect: exact and quick, for soak runs)"),
         ("--seconds N", "quit after N seconds of game time (N > 0)"),
         ("--headless", "no window: a fixed 60 frames a second, as fast as the machine runs"),
         ("--report FILE", "write a JSON run report at the end (its folder must exist)"),
@@ -81,6 +83,13 @@ public sealed class DesktopOptions
                     o.ScreenshotAt = at; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--bot-skill":
+                    {
+                        var name = Next();
+                        if (!QuillHaven.Modes.Practice.BotSkill.TryParse(name, out o.BotSkill))
+                        { error = $"--bot-skill needs one of: {QuillHaven.Modes.Practice.BotSkill.Names}{(name is null ? "" : $" (got '{name}')")}"; return false; }
+                        break;
+                    }
                 case "--mute": o.Mute = true; break;
                 case "--audio-out": o.AudioOut = Next(); if (string.IsNullOrEmpty(o.AudioOut)) { error = "--audio-out needs a file name"; return false; } break;
                 case "--fullscreen": o.Fullscreen = true; break;

@@ -153,6 +153,7 @@ public sealed partial class DesktopRunner
         {
             Autoplay = _o.Autoplay,
             Stage = _o.Stage,
+            BotSkill = _o.BotSkill,
             Language = _o.Language,
             // the protection secrets come from the environment or the data folder's settings file
             Encryption = QuillHaven.Economy.EncryptionSettings.Load(dataDir),

@@ -50,6 +50,7 @@ public static class GameContent
         new MenuScenes(),
         new StageMapScene(),
         new PanelPreviewScenes(),
+        new CharacterPreviewScenes(),
         new PopupContent(),
         new ShopContent(),
         new ButtonLurchContent(),

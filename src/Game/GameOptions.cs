@@ -18,6 +18,9 @@ public sealed record GameOptions
     /// <summary>The level stage (0-based) the level match plays when nothing chose one; null for the first.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>How well the bot plays wherever it takes a person's place (--bot-skill); the exact bot by default.</summary>
+    public Modes.Practice.BotSkill BotSkill { get; init; } = Modes.Practice.BotSkill.Perfect;
+
     /// <summary>Overrides the device language ("English", "Spanish", "es", "34"...); null for the device's.</summary>
     public string? Language { get; init; }
 

@@ -112,6 +112,7 @@ public sealed class FramePipeline
 
     private void RunSlot(Slot slot, HostPhase phase)
     {
+        Diagnostics.AllocProbe.Begin();
         try { slot.Run(); }
         catch (Exception e)
         {
@@ -120,12 +121,14 @@ public sealed class FramePipeline
             slot.Threw = true;
             _host.Logger.Exception(e, $"{(slot.Step is { } s ? s.ToString() : "hook")} in {phase} (repeats are not logged)");
         }
+        finally { Diagnostics.AllocProbe.End("engine", slot.Name); }
     }
 
     private sealed class Slot(EngineStep? step, Action run)
     {
         public readonly EngineStep? Step = step;
         public readonly Action Run = run;
+        public readonly string Name = step?.ToString() ?? "hook";
         public bool Threw;
     }
 }

@@ -178,6 +178,7 @@ public sealed class GameHost : IDisposable
     {
         MakeCurrent();
         InFrame = true;
+        long probeStart = Diagnostics.AllocProbe.Watching ? Diagnostics.AllocProbe.FrameBegin() : 0;
         try
         {
             Pipeline.Run(HostPhase.FrameStart);
@@ -203,7 +204,11 @@ public sealed class GameHost : IDisposable
             ProcessDestroys();
             Scenes.ProcessPending();
         }
-        finally { InFrame = false; }
+        finally
+        {
+            InFrame = false;
+            if (probeStart != 0) Diagnostics.AllocProbe.FrameEnd(probeStart, Time.frameCount);
+        }
     }
 
     private void AdvanceClocks()
@@ -266,6 +271,7 @@ public sealed class GameHost : IDisposable
         {
             var b = list[i];
             if (b is null || !b.EnabledCallbacked || !b.StartCalled) continue;
+            Diagnostics.AllocProbe.Begin();
             try
             {
                 switch (which)
@@ -284,6 +290,7 @@ public sealed class GameHost : IDisposable
                 b.ThrewIn |= bit;
                 Logger.Exception(e, $"{b.GetType().Name}.{which.MethodName()} on '{b.name}' (repeats are not logged)");
             }
+            finally { Diagnostics.AllocProbe.End(b.GetType(), which.MethodName()); }
         }
     }
 
@@ -324,6 +331,13 @@ public sealed class GameHost : IDisposable
     }
 
     private void ProcessDestroys()
+    {
+        Diagnostics.AllocProbe.Begin();
+        try { ProcessDestroysNow(); }
+        finally { Diagnostics.AllocProbe.End("host", "removals"); }
+    }
+
+    private void ProcessDestroysNow()
     {
         if (_delayedDestroy.Count > 0)
         {
@@ -510,9 +524,9 @@ public sealed class GameHost : IDisposable
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        var r = new List<T>();
+        var r = Objects.ScratchList<T>.Rent();
         FindObjectsOfType(r, includeInactive);
-        return r.ToArray();
+        return Objects.ScratchList<T>.ToArrayAndReturn(r);
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, allocating nothing.</summary>

@@ -140,13 +140,23 @@ public static partial class FuncHingeJoints
     /// <summary>Flattens a ragdoll: every live dynamic body below moves directly under <paramref name="BodyParent"/>, keeping its world pose.</summary>
     public static void RigibodyApart(Transform BodyParent)
     {
-        foreach (var rb in BodyParent.GetComponentsInChildren<Rigidbody2D>())
+        // every kill does this: the bodies are gathered into a list kept for it, not a new array
+        var bodies = _apart;
+        BodyParent.gameObject.GetComponentsInChildren(false, bodies);
+        try
         {
-            if (ReferenceEquals(rb.gameObject, BodyParent.gameObject)) continue;
-            if (!rb.simulated || rb.bodyType != RigidbodyType2D.Dynamic) continue;
-            rb.transform.SetParent(BodyParent, true);
+            foreach (var rb in bodies)
+            {
+                if (ReferenceEquals(rb.gameObject, BodyParent.gameObject)) continue;
+                if (!rb.simulated || rb.bodyType != RigidbodyType2D.Dynamic) continue;
+                rb.transform.SetParent(BodyParent, true);
+            }
         }
+        finally { bodies.Clear(); }
     }
+
+    [ThreadStatic] private static List<Rigidbody2D>? _apartList;
+    private static List<Rigidbody2D> _apart => _apartList ??= new List<Rigidbody2D>(16);
 
     /// <summary>The first object whose name equals <paramref name="name"/>, any case.</summary>
     public static Transform? getTransformByName(string name, IReadOnlyList<Transform> list)

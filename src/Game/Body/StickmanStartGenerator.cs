@@ -112,35 +112,31 @@ public partial class StickmanStartGenerator : Behaviour
         else startFalling(bodies, 0);
     }
 
-    /// <summary>Replaces every hinge joint by a fresh copy that takes the present pose as its rest pose.</summary>
+    /// <summary>
+    /// Every hinge joint takes the present pose as its rest pose, with an explicit connected anchor, its limits
+    /// mirrored for a fighter facing left and its break limits as a joint stores them. The joints are set anew in
+    /// place (each death used to add fourteen fresh joint components and remove the old ones).
+    /// </summary>
     public void resetHingeJoint2D()
     {
         bool mirrored = transform.lossyScale.X < 0f;
-        var olds = GetComponentsInChildren<HingeJoint2D>(true);
-        var freshJoints = new HingeJoint2D[olds.Length];
-        int n = 0;
-        foreach (var old in olds)
+        var joints = GetComponentsInChildren<HingeJoint2D>(true);
+        foreach (var j in joints)
         {
-            var fresh = old.gameObject.AddComponent<HingeJoint2D>();
-            freshJoints[n++] = fresh;
-            fresh.enableCollision = old.enableCollision;
-            fresh.connectedBody = old.connectedBody;
-            fresh.anchor = old.anchor;
-            fresh.connectedAnchor = old.connectedAnchor;
-            fresh.autoConfigureConnectedAnchor = false;
-            fresh.motor = old.motor;
-            fresh.useMotor = old.useMotor;
-            var l = old.limits;
+            // read before switching automatic placement off: where the two anchors meet now
+            var connectedAnchor = j.connectedAnchor;
+            j.connectedAnchor = connectedAnchor;
+            j.autoConfigureConnectedAnchor = false;
+            var l = j.limits;
             var (min, max) = mirrored ? FuncHingeJoints.mirrorLimits(l.min, l.max) : (l.min, l.max);
-            fresh.limits = new JointAngleLimits2D { min = min, max = max };
-            fresh.useLimits = old.useLimits;
-            fresh.breakForce = StickmanJoint.toJointValue(old.breakForce);
-            fresh.breakTorque = StickmanJoint.toJointValue(old.breakTorque);
-            old.enabled = false;
-            DestroyImmediate(old);
+            j.limits = new JointAngleLimits2D { min = min, max = max };
+            j.breakForce = StickmanJoint.toJointValue(j.breakForce);
+            j.breakTorque = StickmanJoint.toJointValue(j.breakTorque);
+            j.enabled = true;
+            j.RestAtPresentPose();
         }
         // the settle check reads them later; found now, at the death, rather than in a quiet step
-        _fallingJoints = freshJoints;
+        _fallingJoints = joints;
     }
 
     public void addAspect(string name, StickmanJoint[] joints) => aspects[name] = joints;

@@ -46,7 +46,7 @@ public sealed partial class StickmanUpdater
         var counter = FindObjectOfType<Economy.CoinViewController>();
         Transform? parent = counter is not null ? counter.GetComponentInParent<Canvas>(true)?.transform : null;
         parent ??= GetComponentInParent<Canvas>(true)?.transform;
-        var coin = Instantiate(template, parent, false);
+        var coin = ObjectPool.Current.Take(template, parent);
         coin.transform.position = new Vector3(at, 0f);
         coin.SetActive(true);
     }

@@ -51,6 +51,7 @@ public sealed class StickmanControllableSkillController : Behaviour
         if (!IsSkillable() || Archer is null) return;
         Archer.SpecialControllableSkill = true;
         Archer.UpdateWeapon();
+        Host.Counters.Increment(CharacterCounters.SkillForms);
         Archer.OnUseSkill.Invoke();
     }
 
@@ -59,6 +60,7 @@ public sealed class StickmanControllableSkillController : Behaviour
         if (!IsSkillable() || Archer is null || !Archer.SpecialControllableSkill) return;
         Archer.SpecialControllableSkill = false;
         Archer.UpdateWeapon();
+        Host.Counters.Increment(CharacterCounters.SkillShots);
         Archer.OnApplySkill.Invoke();
         _readyAt = Time.time + loadingTime;
     }

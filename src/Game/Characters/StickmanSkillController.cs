@@ -41,7 +41,9 @@ public sealed class StickmanSkillController : Behaviour
         }
         if (Time.time < _readyAt || !CanStart(a)) return;
         // a refused start (the clip could not play) keeps waiting rather than spending the skill
-        if (a.UseSkill()) Reload();
+        if (!a.UseSkill()) return;
+        Host.Counters.Increment(CharacterCounters.SkillsUsed);
+        Reload();
     }
 
     /// <summary>Idle, not frozen, and an opponent that lives.</summary>

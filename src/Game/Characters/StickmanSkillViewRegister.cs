@@ -9,7 +9,8 @@ public sealed class StickmanSkillViewRegister : Behaviour
 
     protected override void Start()
     {
-        Archer ??= GetComponent<StickmanArcherCharacter>();
+        // on the fighter, or on the placeholder that builds it
+        Archer ??= GetComponent<StickmanArcherCharacter>() ?? GetComponentInChildren<StickmanArcherCharacter>(true);
         var view = FindObjectOfType<StickmanSkillViewController>(true);
         if (view is null || Archer is null) return;
         view.SetArcher(Archer);

@@ -86,8 +86,9 @@ public sealed partial class AutomaticStickmanController : Behaviour
         rival = null;
         if (archer is null) return null;
         int layer = archer.gameObject.layer;
-        var all = FindObjectsOfType<StickmanArcherCharacter>();
-        for (int i = 0; i < all.Length; i++)
+        var all = _fighters;
+        Host.FindObjectsOfType(all);
+        for (int i = 0; i < all.Count; i++)
         {
             if (all[i].gameObject.layer != layer)
             {
@@ -95,8 +96,12 @@ public sealed partial class AutomaticStickmanController : Behaviour
                 break;
             }
         }
+        all.Clear();
         return rival;
     }
+
+    // asked before every shot: filled in place rather than a new array each time
+    [RuntimeState] private readonly List<StickmanArcherCharacter> _fighters = new();
 
     /// <summary>(Re)starts the firing schedule: a first decision after 0.5 s, then one every period.</summary>
     public void orderShootable()

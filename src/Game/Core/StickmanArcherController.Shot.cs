@@ -50,7 +50,7 @@ public sealed partial class StickmanArcherController
             float s = arrow.angleToSpeedToDestination(angle, destination);
             if (float.IsNaN(s)) s = speed;
             arrow.shot(s);
-            StartCoroutine(reload());
+            StartCoroutine(reload(point));
             arrow.onHit.AddListener(_arrowHit ??= arrowHit);
             fired++;
         }
@@ -62,14 +62,12 @@ public sealed partial class StickmanArcherController
         onShotArrow?.Invoke();
     }
 
-    private IEnumerator reload()
+    // the slot that fired loads again, even when the variant changed meanwhile (the power shot switches
+    // back right after its release): loading the variant shown then left the fired slot empty for good
+    private IEnumerator reload(WeaponGenerator fired)
     {
         if (arrowLoadingTime > 0f) yield return new WaitForSeconds(arrowLoadingTime);
-        var points = arrowPosition;
-        for (int i = 0; i < points.Length; i++)
-        {
-            if (points[i] != null && !points[i].Destroyed) points[i].gameObject.SetActive(true);
-        }
+        if (fired != null && !fired.Destroyed) fired.gameObject.SetActive(true);
     }
 
     private void SetArrowLayer(ArrowController arrow)

@@ -30,7 +30,52 @@ public static partial class EncryptString
     {
         public EncryptionSettings Settings = EncryptionSettings.Default;
         public (byte[] Key, byte[] IV)? PasswordKey;
+        public SimpleCipher? Simple;
+        // the last balance text read or written, so reading it again deciphers nothing
+        public string? LastCipher;
+        public long LastValue;
     }
+
+    /// <summary>The simple form's two ciphers, keyed once, and their buffers: a balance change allocates only its new text.</summary>
+    private sealed class SimpleCipher
+    {
+        public readonly PaddedBufferedBlockCipher Encrypt, Decrypt;
+        public byte[] Input = new byte[64], Output = new byte[80];
+        public char[] Chars = new char[32];
+
+        public SimpleCipher(ReadOnlySpan<byte> desKey)
+        {
+            var k = desKey.ToArray();
+            Encrypt = new PaddedBufferedBlockCipher(new CbcBlockCipher(new DesEngine()), new Pkcs7Padding());
+            Encrypt.Init(true, new ParametersWithIV(new KeyParameter(k), k));
+            Decrypt = new PaddedBufferedBlockCipher(new CbcBlockCipher(new DesEngine()), new Pkcs7Padding());
+            Decrypt.Init(false, new ParametersWithIV(new KeyParameter(k), k));
+        }
+
+        /// <summary>One whole CBC run over Input[..n] into Output; the cipher is ready for the next run after it, thrown or not.</summary>
+        public int Run(PaddedBufferedBlockCipher cipher, int n)
+        {
+            int size = cipher.GetOutputSize(n);
+            if (Output.Length < size) Output = new byte[size * 2];
+            try
+            {
+                int len = cipher.ProcessBytes(Input, 0, n, Output, 0);
+                return len + cipher.DoFinal(Output, len);
+            }
+            catch
+            {
+                cipher.Reset();
+                throw;
+            }
+        }
+
+        public void EnsureInput(int n)
+        {
+            if (Input.Length < n) Input = new byte[n * 2];
+        }
+    }
+
+    private static SimpleCipher Simple => Current.Simple ??= new SimpleCipher(Current.Settings.DesKey);
 
     private static readonly State NoHost = new();
 
@@ -47,6 +92,8 @@ public static partial class EncryptString
         var s = Current;
         s.Settings = settings;
         s.PasswordKey = null;
+        s.Simple = null;
+        s.LastCipher = null;
     }
 
     /// <summary>The DES key of the simple form (a copy).</summary>
@@ -59,30 +106,92 @@ public static partial class EncryptString
 
     public static string SimpleEncrypt(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        return SimpleEncrypt(text.AsSpan()) ?? text;
+    }
+
+    /// <summary>The simple form of <paramref name="text"/>, or null when it could not be made.</summary>
+    public static string? SimpleEncrypt(ReadOnlySpan<char> text)
+    {
         try
         {
-            var k = _settings.DesKey.ToArray();
-            return Convert.ToBase64String(RunCipher(new DesEngine(), k, k, true, Encoding.Unicode.GetBytes(text)));
+            var c = Simple;
+            int n = Encoding.Unicode.GetByteCount(text);
+            c.EnsureInput(n);
+            Encoding.Unicode.GetBytes(text, c.Input);
+            int len = c.Run(c.Encrypt, n);
+            return Convert.ToBase64String(c.Output, 0, len);
         }
         catch (Exception e) when (e is ArgumentException or CryptoException or NullReferenceException)
         {
-            return text;
+            return null;
         }
     }
 
     /// <summary>The clear text, or "" for anything that is not a simple-form cipher text.</summary>
     public static string SimpleDecrypt(string text)
     {
-        if (string.IsNullOrEmpty(text)) return "";
+        if (!TrySimpleDecrypt(text, out var chars)) return "";
+        return new string(chars);
+    }
+
+    /// <summary>
+    /// The number a simple-form text holds, read as <see cref="parseLong"/> reads <see cref="SimpleDecrypt"/>'s text
+    /// (0 for anything else); the same text asked again is answered from memory.
+    /// </summary>
+    public static long SimpleDecryptLong(string text)
+    {
+        var state = Current;
+        if (text is not null && ReferenceEquals(text, state.LastCipher)) return state.LastValue;
+        long v = TrySimpleDecrypt(text!, out var chars)
+            && long.TryParse(chars, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+        if (text is not null) Remember(state, text, v);
+        return v;
+    }
+
+    /// <summary>True when <paramref name="cipher"/> is the simple form of exactly <paramref name="clear"/>; a number's text is then remembered.</summary>
+    public static bool SimpleDecryptsTo(string cipher, ReadOnlySpan<char> clear)
+    {
+        if (!TrySimpleDecrypt(cipher, out var chars) || !chars.SequenceEqual(clear)) return false;
+        if (long.TryParse(clear, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) Remember(Current, cipher, v);
+        return true;
+    }
+
+    private static void Remember(State state, string cipher, long value)
+    {
+        state.LastCipher = cipher;
+        state.LastValue = value;
+    }
+
+    // the clear text in the cipher's own buffer, valid until its next use
+    private static bool TrySimpleDecrypt(string text, out ReadOnlySpan<char> chars)
+    {
+        chars = default;
+        if (string.IsNullOrEmpty(text)) return false;
         try
         {
-            var k = _settings.DesKey.ToArray();
-            var plain = RunCipher(new DesEngine(), k, k, false, Convert.FromBase64String(text));
-            return plain.Length % 2 == 0 ? Encoding.Unicode.GetString(plain) : "";
+            var c = Simple;
+            int max = text.Length / 4 * 3 + 3;
+            c.EnsureInput(max);
+            if (!Convert.TryFromBase64String(text, c.Input, out int n))
+            {
+                // not Base64 as it stands: the converter's own reading decides (it skips white space)
+                var bytes = Convert.FromBase64String(text);
+                c.EnsureInput(bytes.Length);
+                bytes.CopyTo(c.Input, 0);
+                n = bytes.Length;
+            }
+            int len = c.Run(c.Decrypt, n);
+            if (len % 2 != 0) return false;
+            int count = len / 2;
+            if (c.Chars.Length < count) c.Chars = new char[count * 2];
+            int made = Encoding.Unicode.GetChars(c.Output, 0, len, c.Chars, 0);
+            chars = c.Chars.AsSpan(0, made);
+            return true;
         }
         catch (Exception e) when (e is FormatException or CryptoException or ArgumentException)
         {
-            return "";
+            return false;
         }
     }
 

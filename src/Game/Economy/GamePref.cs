@@ -37,7 +37,7 @@ public static class GamePref
     public static long getCoin()
     {
         if (!Settings.HasKey(coinKey)) return isTest ? TestBuildCoins : 0;
-        return Math.Max(0, EncryptString.parseLong(EncryptString.SimpleDecrypt(Settings.GetString(coinKey, ""))));
+        return Math.Max(0, EncryptString.SimpleDecryptLong(Settings.GetString(coinKey, "")));
     }
 
     /// <summary>
@@ -58,7 +58,9 @@ public static class GamePref
     public static int getDiamond()
     {
         if (!Settings.HasKey(diamondKey)) return 0;
-        return Math.Max(0, EncryptString.parseInteger(EncryptString.SimpleDecrypt(Settings.GetString(diamondKey, ""))));
+        long v = EncryptString.SimpleDecryptLong(Settings.GetString(diamondKey, ""));
+        // a text that is a number but not a 32-bit one reads as 0, as it always has
+        return v is >= 0 and <= int.MaxValue ? (int)v : 0;
     }
 
     /// <summary>Adds or spends diamonds within 0 and the 32-bit limit; false (nothing changed) when it could not be protected.</summary>
@@ -84,9 +86,12 @@ public static class GamePref
     /// </summary>
     private static bool StoreProtected(string key, long value)
     {
-        string clear = value.ToString(CultureInfo.InvariantCulture);
-        string cipher = EncryptString.SimpleEncrypt(clear);
-        if (EncryptString.SimpleDecrypt(cipher) != clear)
+        // the number's text on the stack: a kill's coin makes no more than the new cipher text
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        var clear = digits[..n];
+        string? cipher = EncryptString.SimpleEncrypt(clear);
+        if (cipher is null || !EncryptString.SimpleDecryptsTo(cipher, clear))
         {
             Log.Error($"the balance '{key}' could not be protected; it is left as it was");
             return false;

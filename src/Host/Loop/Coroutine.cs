@@ -5,7 +5,27 @@ namespace QuillHaven.Host.Loop;
 /// <summary>A running step sequence. Yield null (next frame), a wait, another IEnumerator (run nested) or a Coroutine (wait for it).</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    // the running routine, and those it runs nested below it (most never nest: no stack is made for them)
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
+
+    internal int Depth => _top is null ? 0 : 1 + (_below?.Count ?? 0);
+
+    internal IEnumerator Top => _top!;
+
+    internal void Push(IEnumerator routine)
+    {
+        if (_top is not null) (_below ??= new Stack<IEnumerator>(2)).Push(_top);
+        _top = routine;
+    }
+
+    internal void Pop() => _top = _below is { Count: > 0 } b ? b.Pop() : null;
+
+    internal void Clear()
+    {
+        _top = null;
+        _below?.Clear();
+    }
     internal Objects.Behaviour? Owner;
     internal WaitKind Kind;
     internal double WaitUntilTime;

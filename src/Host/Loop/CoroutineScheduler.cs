@@ -32,7 +32,7 @@ public sealed class CoroutineScheduler
             return null;
         }
         var co = new Coroutine { Owner = owner };
-        co.Stack.Push(routine);
+        co.Push(routine);
         (owner.Coroutines ??= new List<Coroutine>(2)).Add(co);
         // run to the first yield at once
         Advance(co);
@@ -80,7 +80,7 @@ public sealed class CoroutineScheduler
     {
         if (!co.IsRunning) return;
         co.IsRunning = false;
-        co.Stack.Clear();
+        co.Clear();
         co.Owner?.Coroutines?.Remove(co);
         _dirty = true;
     }
@@ -146,10 +146,11 @@ public sealed class CoroutineScheduler
     /// <summary>Runs the sequence until it yields a wait or ends.</summary>
     private void Advance(Coroutine co)
     {
-        while (co.IsRunning && co.Stack.Count > 0)
+        while (co.IsRunning && co.Depth > 0)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top;
             bool moved;
+            Diagnostics.AllocProbe.Begin();
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -157,10 +158,11 @@ public sealed class CoroutineScheduler
                 Finish(co);
                 return;
             }
+            finally { Diagnostics.AllocProbe.End(top.GetType(), "step"); }
             if (!co.IsRunning) return; // stopped from inside
             if (!moved)
             {
-                co.Stack.Pop();
+                co.Pop();
                 continue;
             }
             var y = top.Current;
@@ -203,7 +205,7 @@ public sealed class CoroutineScheduler
                     co.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 default:
                     co.Kind = Coroutine.WaitKind.NextFrame;

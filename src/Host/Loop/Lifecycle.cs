@@ -153,8 +153,9 @@ public sealed class Lifecycle
     {
         if (b.AwakeCalled) return;
         b.AwakeCalled = true;
-        try { b.Awake(); }
+        try { Diagnostics.AllocProbe.Begin(); b.Awake(); }
         catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.Awake on '{b.name}'"); }
+        finally { Diagnostics.AllocProbe.End(b.GetType(), "Awake"); }
     }
 
     private void CallEnable(Behaviour b)
@@ -162,8 +163,9 @@ public sealed class Lifecycle
         if (b.EnabledCallbacked || b.IsDestroyed) return;
         b.EnabledCallbacked = true;
         Register(b);
-        try { b.OnEnable(); }
+        try { Diagnostics.AllocProbe.Begin(); b.OnEnable(); }
         catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.OnEnable on '{b.name}'"); }
+        finally { Diagnostics.AllocProbe.End(b.GetType(), "OnEnable"); }
     }
 
     private void CallDisable(Behaviour b)
@@ -171,8 +173,9 @@ public sealed class Lifecycle
         if (!b.EnabledCallbacked) return;
         b.EnabledCallbacked = false;
         Unregister(b);
-        try { b.OnDisable(); }
+        try { Diagnostics.AllocProbe.Begin(); b.OnDisable(); }
         catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.OnDisable on '{b.name}'"); }
+        finally { Diagnostics.AllocProbe.End(b.GetType(), "OnDisable"); }
     }
 
     private void Register(Behaviour b)
@@ -214,8 +217,9 @@ public sealed class Lifecycle
                     StartPending.Remove(b);
                     if (b.StartCalled || !b.EnabledCallbacked) continue;
                     b.StartCalled = true;
-                    try { b.Start(); }
+                    try { Diagnostics.AllocProbe.Begin(); b.Start(); }
                     catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.Start on '{b.name}'"); }
+                    finally { Diagnostics.AllocProbe.End(b.GetType(), "Start"); }
                 }
             }
             finally { StartPending.Walking--; }
@@ -308,8 +312,9 @@ public sealed class Lifecycle
             _host.Coroutines.StopAll(b);
             if (b.AwakeCalled)
             {
-                try { b.OnDestroy(); }
+                try { Diagnostics.AllocProbe.Begin(); b.OnDestroy(); }
                 catch (Exception e) { _host.Logger.Exception(e, $"{b.GetType().Name}.OnDestroy on '{b.name}'"); }
+                finally { Diagnostics.AllocProbe.End(b.GetType(), "OnDestroy"); }
             }
         }
         else if (c.GameObjectOrNull?.ActiveInHierarchyCache == true)

@@ -164,9 +164,9 @@ public sealed class GameObject : EngineObject
 
     public T[] GetComponents<T>() where T : class
     {
-        var r = new List<T>();
+        var r = ScratchList<T>.Rent();
         GetComponents(r);
-        return r.ToArray();
+        return ScratchList<T>.ToArrayAndReturn(r);
     }
 
     public void GetComponents<T>(List<T> results) where T : class
@@ -194,9 +194,9 @@ public sealed class GameObject : EngineObject
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        var r = new List<T>();
+        var r = ScratchList<T>.Rent();
         CollectInChildren(r, includeInactive);
-        return r.ToArray();
+        return ScratchList<T>.ToArrayAndReturn(r);
     }
 
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
@@ -227,14 +227,14 @@ public sealed class GameObject : EngineObject
 
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
-        var r = new List<T>();
+        var r = ScratchList<T>.Rent();
         for (var t = transform; t is not null; t = t.parent)
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
             foreach (var c in t.gameObject.ComponentList)
                 if (c is T x && !c.IsDestroyed) r.Add(x);
         }
-        return r.ToArray();
+        return ScratchList<T>.ToArrayAndReturn(r);
     }
 
     // ---- finding ----

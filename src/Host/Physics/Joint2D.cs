@@ -84,6 +84,14 @@ public abstract class Joint2D : Behaviour
 
     internal void MarkDirty() => Dirty = true;
 
+    /// <summary>The joint is made anew at the next step from the bodies' present pose, rest angle included, as a joint added now would be.</summary>
+    public void RestAtPresentPose()
+    {
+        ReferenceAngleRad = null;
+        Broken = false;
+        MarkDirty();
+    }
+
     /// <summary>One line per joint, however often the bad value comes back.</summary>
     internal void WarnInput(string what)
     {

@@ -241,6 +241,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed || (b.ContactCallbackMask & bit) == 0 || !b.isActiveAndEnabled) continue;
+            Diagnostics.AllocProbe.Begin();
             try
             {
                 if (trigger)
@@ -266,6 +267,7 @@ public sealed partial class PhysicsWorld
                 }
                 _host.Logger.Exception(e, $"{b.GetType().Name} contact callback on '{b.name}'");
             }
+            finally { Diagnostics.AllocProbe.End(b.GetType(), trigger ? "trigger" : "collision"); }
         }
     }
 }

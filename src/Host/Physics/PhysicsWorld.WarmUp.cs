@@ -31,10 +31,14 @@ public sealed partial class PhysicsWorld
             bullet.IsBullet = true;
             bullet.LinearVelocity = new AVec(60f, -2f);
             w.CreateRectangle(0.2f, 2f, 1f, new AVec(2f, 1f));
+            // a heap: enough touching pairs that the contact list is sorted by partitions, as under a falling body
+            for (int i = 0; i < 24; i++) w.CreateCircle(0.1f, 1f, new AVec(-2f + (i % 6) * 0.12f, 0.1f + (i / 6) * 0.12f), nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
             for (int i = 0; i < 60; i++)
             {
                 w.Step(0.02f);
                 w.RayCast((_, _, _, f) => f, new AVec(-3f, 3f), new AVec(3f, -0.2f));
+                var box = new nkast.Aether.Physics2D.Collision.AABB(new AVec(-3f, -1f), new AVec(3f, 3f));
+                w.QueryAABB(static _ => true, ref box);
             }
             a.BodyType = nkast.Aether.Physics2D.Dynamics.BodyType.Static;
             w.Step(0.02f);

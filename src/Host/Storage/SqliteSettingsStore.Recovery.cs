@@ -126,6 +126,37 @@ public sealed partial class SqliteSettingsStore
         _begin = Prepare("BEGIN IMMEDIATE");
         _commit = Prepare("COMMIT");
         _rollback = Prepare("ROLLBACK");
+        WarmWrites();
+    }
+
+    /// <summary>
+    /// One write of each kind in a transaction that is taken back: the first real write of a run (a kill's coin)
+    /// found the write-ahead log to open and the value binding to set up, 1.5 ms in the middle of play. The file is
+    /// left as it was.
+    /// </summary>
+    private void WarmWrites()
+    {
+        const string key = "\u0001warm-up";
+        try
+        {
+            _begin!.ExecuteNonQuery();
+            object[] values = { 0L, 0.5, "" };
+            for (int i = 0; i < values.Length; i++)
+            {
+                _set!.Parameters[0].Value = key;
+                _set.Parameters[1].Value = i;
+                _set.Parameters[2].Value = values[i];
+                _set.ExecuteNonQuery();
+            }
+            _delete!.Parameters[0].Value = key;
+            _delete.ExecuteNonQuery();
+            _rollback!.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // a store that cannot be written now says so at its first real write, as before
+            RollbackQuietly();
+        }
     }
 
     /// <summary>

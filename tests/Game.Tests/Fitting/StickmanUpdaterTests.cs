@@ -148,7 +148,9 @@ public class StickmanUpdaterTests
         float after = Vector3.Distance(icon, coin.transform.position);
         Assert.True(after < before * 0.15f, $"the coin did not fly to the counter ({before} -> {after})");
         f.H.RunSeconds(0.3);
-        Assert.False(coin);
+        // gone from play: removed, or parked in its pool for the next kill
+        Assert.True(!coin || !coin.gameObject.activeInHierarchy);
+        Assert.Empty(EngineObject.FindObjectsOfType<CoinTakeController>());
         Assert.Equal(10, GamePref.getCoin());
         Assert.Contains("10", counter.text!.text);
     }

@@ -12,7 +12,8 @@ namespace QuillHaven.Modes.Endless;
 /// Plays the game for --autoplay from the opening screen on: presses Enter on the opening and start
 /// screens (Play has the focus first), plays each endless match with the range's shooting bot, takes or
 /// declines the save-me with the keys a player would press, and at game over goes again or home, in
-/// turn. It lives across scenes; every key goes through the host's scripted input.
+/// turn. It lives across scenes; every key goes through the host's scripted input. The game options'
+/// skill level decides how it shoots and whether it presses the item and power keys.
 /// </summary>
 public sealed class EndlessAutoplay : Behaviour
 {
@@ -23,8 +24,8 @@ public sealed class EndlessAutoplay : Behaviour
     /// <summary>Share of save-me offers the bot takes.</summary>
     public float takeSaveMe = 0.5f;
     public float gameOverPause = 2.5f;
-    /// <summary>Seconds of play between the bot's uses of an item key or the power key.</summary>
-    public float itemPauseMin = 6f, itemPauseMax = 16f;
+    /// <summary>Seconds at least between the bot's uses of an item key or the power key.</summary>
+    public float itemPauseMin = 6f;
     /// <summary>The panel's keys the bot presses: health, shield, freeze, power.</summary>
     public static readonly KeyCode[] ItemKeys = { KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.F };
     public const string ItemKeyCounter = "autoplay.itemKeys";
@@ -81,16 +82,27 @@ public sealed class EndlessAutoplay : Behaviour
         shooter.playerOf = CurrentPlayer;
         shooter.targetOf = CurrentTarget;
         shooter.consoleOf = CurrentConsole;
+        shooter.barrierUp = BarrierUp;
+        var skill = GameBoot.CurrentOptions.BotSkill;
+        shooter.skill = skill;
+        // here the bot plays for the score: the range's pause after a kill would only hand the next enemy free shots
+        shooter.restAfterKill = 0f;
         bool offered = false;
-        float nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
+        float nextItem = Time.time + itemPauseMin;
         while (match != null && PlayingSceneController.i == match)
         {
-            if (Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing)
+            // an item when the match calls for it, a moment after seeing so
+            if (skill.UsesItems && Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing && BowLoaded(match))
             {
-                nextItem = Time.time + Rng.Range(itemPauseMin, itemPauseMax);
-                Host.Counters.Increment(ItemKeyCounter);
-                yield return Press(ItemKeys[Rng.Range(0, ItemKeys.Length)]);
-                continue;
+                nextItem = Time.time + MathF.Max(0.1f, Rng.Range(skill.ReactionMin, skill.ReactionMax));
+                var key = ItemCalledFor(match, skill);
+                if (key != KeyCode.None)
+                {
+                    nextItem = Time.time + itemPauseMin;
+                    Host.Counters.Increment(ItemKeyCounter);
+                    yield return Press(key);
+                    continue;
+                }
             }
             if (!offered && match.saveMeMenu is { isOpen: true } saveMe)
             {
@@ -110,6 +122,41 @@ public sealed class EndlessAutoplay : Behaviour
             }
             yield return null;
         }
+    }
+
+    // keys are pressed between shots: arming the power while the bow reloads leaves the new launch
+    // points unloaded for good (the player cannot shoot again), so the bot waits for a loaded bow
+    private static bool BowLoaded(PlayingSceneController match) =>
+        match.player?.archer is { } a && a.isShootable() && !a.inShooting;
+
+    /// <summary>Health at or below this share of the maximum sends a person for a health item.</summary>
+    public float healthItemBelow = 0.5f;
+
+    // only banked items: a person in a match does not spend coins on them
+    private KeyCode ItemCalledFor(PlayingSceneController match, BotSkill skill)
+    {
+        var player = match.player;
+        if (player == null || player.health is not { } hp) return KeyCode.None;
+        if (hp.currentHealth <= hp.maximumHealth * healthItemBelow && ItemPref.getHealthItem() > 0) return ItemKeys[0];
+        if (EnemiesAlive() >= 2)
+        {
+            if (ItemPref.getShieldItem() > 0 && player.GetComponentInChildren<ShieldController>() == null) return ItemKeys[1];
+            if (ItemPref.getFreezeItem() > 0) return ItemKeys[2];
+        }
+        if (skill.UsesPower && player.archer is { weaponID: 0 } && ItemPref.getSuperDamageItem() > 0) return ItemKeys[3];
+        return KeyCode.None;
+    }
+
+    private int EnemiesAlive()
+    {
+        CurrentTarget();
+        int n = 0;
+        for (int i = 0; i < _spawners.Length; i++)
+        {
+            var s = _spawners[i];
+            if (s != null && s.currentStickman != null && s.currentStickman.GetComponent<Body.StickmanUpdater>()?.stickman is { archer.alive: true }) n++;
+        }
+        return n;
     }
 
     // the first button pays with coins, the next watches the reward break; Escape declines
@@ -133,6 +180,8 @@ public sealed class EndlessAutoplay : Behaviour
         Keys.KeyUp(key);
         yield return null;
     }
+
+    private static bool BarrierUp() => PlayingSceneController.i is { } m && (m.BarrierRotateActioning != null || m.BarrierVerticalActioning != null);
 
     private static StickmanArcherCharacter? CurrentPlayer() => PlayingSceneController.i?.player;
 

@@ -9,7 +9,10 @@ namespace QuillHaven.Modes.Practice;
 /// Plays the weapon range for --autoplay: drags on the console through the host's scripted input
 /// (the same pointer path as the mouse), aiming with each projectile's own ballistics at the target's
 /// head or body, keeps shooting while targets keep coming, and moves on to the next weapon every few
-/// kills (or when one weapon has been used long enough), so every weapon gets played.
+/// kills (or when one weapon has been used long enough), so every weapon gets played. Its
+/// <see cref="skill"/> decides how well: the perfect bot solves each shot in a few frames; the others
+/// wait to react, drag over a second or two like a hand and let go with an error drawn from the host's
+/// seeded random source.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -17,6 +20,8 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Another match's player, target and console, when the bot plays other than the range.</summary>
     public Func<StickmanArcherCharacter?>? playerOf, targetOf;
     public Func<DragConsoleController?>? consoleOf;
+    /// <summary>True while an obstacle stands between the sides: the bot lobs over it.</summary>
+    public Func<bool>? barrierUp;
     /// <summary>Kills with one weapon before the next is taken.</summary>
     public int killsPerWeapon = 2;
     /// <summary>Seconds with one weapon before the next is taken, kills or not.</summary>
@@ -34,6 +39,12 @@ public sealed class AutoplayBot : Behaviour
     /// environment's <see cref="WeaponVariable"/>, and without one it plays every weapon in turn.
     /// </summary>
     public int weapon = -1;
+    /// <summary>How well the bot plays; null takes the game options' level.</summary>
+    public BotSkill? skill;
+    /// <summary>Shots let go (public for the balance run and the tests).</summary>
+    [RuntimeState] public int shots;
+    /// <summary>Raised at each release with the launch angle and speed the bot meant (after its error).</summary>
+    [field: RuntimeState] public event Action<float, float>? released;
 
     /// <summary>Names the one weapon to play (a catalogue id, 0 to 7).</summary>
     public const string WeaponVariable = "QUILLHAVEN_AUTOPLAY_WEAPON";
@@ -44,12 +55,17 @@ public sealed class AutoplayBot : Behaviour
     [RuntimeState] private float _inFlight;
     [RuntimeState] private int _killsAtPick;
     [RuntimeState] private float _pickedAt;
+    [RuntimeState] private StickmanArcherCharacter? _lastTarget;
+    [RuntimeState] private int _shotsAtTarget;
+    [RuntimeState] private float _aimAngle, _aimSpeed;
 
     private DragConsoleController? console => consoleOf?.Invoke() ?? practice?.console;
 
     protected override void Start()
     {
         _input = ScriptedInput.Install(Host);
+        skill ??= GameBoot.CurrentOptions.BotSkill;
+        headShare = skill.HeadShare;
         if (weapon < 0) weapon = weaponFrom(Environment.GetEnvironmentVariable(WeaponVariable));
         if (weapon >= 0) practice?.pickWeapon(weapon);
         StartCoroutine(Play());
@@ -68,21 +84,38 @@ public sealed class AutoplayBot : Behaviour
                 yield return null;
                 continue;
             }
-            bool head = Rng.value < headShare;
+            var level = skill!;
+            if (!level.IsExact)
+            {
+                // a person sees the chance a moment later
+                yield return new WaitForSeconds(Rng.Range(level.ReactionMin, level.ReactionMax));
+                if (target.archer is not { alive: true } || !archer.isShootable() || archer.inShooting || console == null) continue;
+            }
+            if (target != _lastTarget)
+            {
+                _lastTarget = target;
+                _shotsAtTarget = 0;
+            }
+            bool head = level.HeadShare > 0f && Rng.value < headShare;
             _flightTime = 0f;
-            yield return Shoot(archer, target, head);
+            yield return level.IsExact ? Shoot(archer, target, head) : ShootByHand(archer, target, head, level);
+            _shotsAtTarget++;
             float landsIn = archer.delayShot * archer.ClipLength(StickmanArcherController.shotState) + _flightTime;
             float damage = ArrowDamage(archer) * (head ? 2f : 1f);
             _inFlight += damage;
             StartCoroutine(Landed(damage, landsIn));
             // a shot that will not finish the target is followed at once; a finishing one is watched
             // to the end, so no arrow flies over a body that just fell
-            if (target.health is { } hp && hp.currentHealth - _inFlight > 0f) yield return new WaitForSeconds(pauseBetweenShots);
+            if (target.health is { } hp && hp.currentHealth - _inFlight > 0f)
+            {
+                // the hand-driven levels' reaction time is their pause
+                if (level.IsExact) yield return new WaitForSeconds(pauseBetweenShots);
+            }
             else
             {
                 yield return new WaitForSeconds(landsIn + 0.1f);
                 // the next enemy gets its turn to shoot back
-                if (target.archer is not { alive: true }) yield return new WaitForSeconds(restAfterKill);
+                if (target.archer is not { alive: true } && restAfterKill > 0f) yield return new WaitForSeconds(restAfterKill);
             }
         }
     }
@@ -126,8 +159,7 @@ public sealed class AutoplayBot : Behaviour
         var con = console!;
         var input = _input!;
         bool left = archer.transform.lossyScale.X < 0f;
-        // mostly flat, quick shots, now and then a lob
-        float preferred = Rng.value < 0.8f ? Rng.Range(6f, 22f) : Rng.Range(22f, 40f);
+        float preferred = PreferredAngle();
         if (left) preferred = 180f - preferred;
         input.PointerDownScreen(ToScreen(con, dragStart));
         yield return null;
@@ -149,7 +181,96 @@ public sealed class AutoplayBot : Behaviour
         yield return null;
         yield return null;
         input.PointerUpScreen();
+        if (solved) Released(_lastAngle, _lastSpeed);
         yield return null;
+    }
+
+    // mostly flat, quick shots, now and then a lob; over an obstacle always a high lob
+    private float PreferredAngle()
+    {
+        if (barrierUp?.Invoke() == true) return Rng.Range(40f, 55f);
+        return Rng.value < 0.8f ? Rng.Range(6f, 22f) : Rng.Range(22f, 40f);
+    }
+
+    private void Released(float angle, float speed)
+    {
+        shots++;
+        Host.Counters.Increment(ShotsCounter);
+        released?.Invoke(angle, speed);
+    }
+
+    /// <summary>Shots the bot let go on this host, all matches together.</summary>
+    public const string ShotsCounter = "autoplay.shots";
+
+    /// <summary>
+    /// A shot as a hand makes it: press, pull back over the first part of the aim time, then settle on the
+    /// aim. A dots reader starts off the mark and homes in on it while watching the arc; one who does not
+    /// pulls straight to its guess. The release carries an angle and pull error drawn once per shot.
+    /// </summary>
+    private IEnumerator ShootByHand(StickmanArcherController archer, StickmanArcherCharacter target, bool head, BotSkill level)
+    {
+        var con = console!;
+        var input = _input!;
+        bool left = archer.transform.lossyScale.X < 0f;
+        float preferred = PreferredAngle();
+        if (left) preferred = 180f - preferred;
+        float scale = level.ErrorScale(_shotsAtTarget);
+        float angleError = Gauss() * level.AngleSigma * scale;
+        float pullError = Gauss() * level.PullSigma * scale;
+        // where a dots reader's first pull lands before the arc shows it better
+        float huntAngle = level.UsesDots ? Gauss() * level.AngleError * 2f : 0f;
+        float huntPull = level.UsesDots ? Gauss() * level.PullError * 2f : 0f;
+        float aimTime = Rng.Range(level.AimMin, level.AimMax);
+        _aimAngle = preferred;
+        _aimSpeed = 400f;
+        bool solved = false;
+        input.PointerDownScreen(ToScreen(con, dragStart));
+        yield return null;
+        float t = 0f;
+        int frame = 0;
+        Vector2 drag = Vector2.Zero;
+        while (t < aimTime)
+        {
+            // the launch point moves with the bow: solve again from the pose of the moment
+            if (frame++ % 6 == 0 && Aim(archer, target, head, preferred, out _))
+            {
+                solved = true;
+                _aimAngle = _lastAngle;
+                _aimSpeed = _lastSpeed;
+            }
+            float u = t / aimTime;
+            float settle = 1f - Smooth(u / 0.8f);
+            float pullBack = 1f - Cube(1f - MathF.Min(1f, u / 0.4f));
+            drag = HandDrag(con, _aimAngle + angleError + huntAngle * settle, _aimSpeed * (1f + pullError + huntPull * settle)) * pullBack;
+            input.PointerMoveScreen(ToScreen(con, dragStart - drag));
+            yield return null;
+            t += Time.deltaTime;
+        }
+        drag = solved ? HandDrag(con, _aimAngle + angleError, _aimSpeed * (1f + pullError)) : Vector2.Zero;
+        input.PointerMoveScreen(ToScreen(con, dragStart - drag));
+        yield return null;
+        yield return null;
+        input.PointerUpScreen();
+        if (solved) Released(_aimAngle + angleError, _aimSpeed * (1f + pullError));
+        yield return null;
+    }
+
+    private static Vector2 HandDrag(DragConsoleController con, float angle, float speed) =>
+        AimMapping.dragFor(speed, angle, con.minimumDragDistance, con.maximumDragDistance, con.minForce, con.maxForce);
+
+    private static float Smooth(float x)
+    {
+        x = Mathf.Clamp01(x);
+        return x * x * (3f - 2f * x);
+    }
+
+    private static float Cube(float x) => x * x * x;
+
+    /// <summary>A standard normal draw from the host's random source.</summary>
+    private static float Gauss()
+    {
+        float u1 = 1f - Rng.value, u2 = Rng.value;
+        return MathF.Sqrt(-2f * MathF.Log(MathF.Max(u1, 1e-7f))) * MathF.Cos(2f * MathF.PI * u2);
     }
 
     private bool Aim(StickmanArcherController archer, StickmanArcherCharacter target, bool head, float preferred, out Vector2 drag)
@@ -168,11 +289,15 @@ public sealed class AutoplayBot : Behaviour
         var (angle, speed) = AutoplayAim.solve(from, aimAt, gravity, preferred, wmin, wmax,
             con.minForce, con.minForce + con.maxForce, points[0].arrowPrefab!.maxForce);
         if (float.IsNaN(angle)) return false;
+        _lastAngle = angle;
+        _lastSpeed = speed;
         drag = AimMapping.dragFor(speed, angle, con.minimumDragDistance, con.maximumDragDistance, con.minForce, con.maxForce);
         float vx = MathF.Abs(speed * MathF.Cos(angle * Mathf.Deg2Rad));
         _flightTime = vx > 1f ? MathF.Min(3f, MathF.Abs(aimAt.X - from.X) / vx) : 1f;
         return true;
     }
+
+    [RuntimeState] private float _lastAngle, _lastSpeed;
 
     /// <summary>The head's centre, or the middle of the back.</summary>
     private static Vector2 TargetPoint(StickmanArcherCharacter target, bool head)

@@ -1,5 +1,6 @@
 using QuillHaven.Body;
 using QuillHaven.Economy;
+using QuillHaven.Host.Input;
 
 namespace QuillHaven.Modes.Practice;
 
@@ -41,6 +42,21 @@ public sealed partial class PracticeController
             }
         }
         weaponChanged?.Invoke(index);
+    }
+
+    public const KeyCode NextCharacterKey = KeyCode.K;
+
+    public event Action<int>? characterChanged;
+
+    /// <summary>
+    /// Dresses the player as the next character, owned or not (the range shows them all): a fresh fighter with its
+    /// look, health and skill. Not saved: the character in use stays the shop's business.
+    /// </summary>
+    public void nextCharacter()
+    {
+        characterIndex = (characterIndex + 1) % Characters.CharacterTable.Count;
+        SpawnPlayer();
+        characterChanged?.Invoke(characterIndex);
     }
 
     /// <summary>Steps the difficulty selector (start, middle mix, late mix) and tells the spawner.</summary>

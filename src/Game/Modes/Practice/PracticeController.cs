@@ -38,6 +38,8 @@ public sealed partial class PracticeController : Behaviour
     [RuntimeState] public StickmanArcherCharacter? enemy;
     [RuntimeState] public int kills;
     [RuntimeState] public int deaths;
+    /// <summary>The character the player wears (an armor id); <see cref="NextCharacterKey"/> steps through all of them.</summary>
+    [RuntimeState] public int characterIndex;
     /// <summary>The weapon the player fights with (a catalogue id).</summary>
     [RuntimeState] public int weaponIndex;
 
@@ -56,6 +58,7 @@ public sealed partial class PracticeController : Behaviour
     protected override void Start()
     {
         weaponIndex = WeaponPref.getCurrentActiveWeapon().index;
+        characterIndex = Characters.CharacterTable.ArmorFor(useTrialArmor: false);
         // the saved balance as this run found it, so a run can be checked against the coins the last one picked up
         Host.Counters.Increment(PracticeCounters.CoinBalanceAtStart, GamePref.getCoin());
         sharpen?.Invoke(0);
@@ -95,6 +98,8 @@ public sealed partial class PracticeController : Behaviour
             Log.Error($"Practice: no player fighter for weapon {weaponIndex}");
             return;
         }
+        Characters.CharacterTable.Fit(player, characterIndex);
+        go.AddComponent<Characters.StickmanSkillViewRegister>();
         // "archer" in the name lets the console play the bow's creak while aiming
         player.name = "Archer " + updater.stickmanName;
         updater.onDie.AddListener(OnPlayerDied);
@@ -132,6 +137,7 @@ public sealed partial class PracticeController : Behaviour
             if (Input.GetKeyDown(KeyCode.Alpha1 + i)) pickWeapon(i);
         }
         if (Input.GetKeyDown(KeyCode.D)) nextDifficulty();
+        if (Input.GetKeyDown(NextCharacterKey)) nextCharacter();
         if (itemSpawner is not null)
         {
             for (int i = 0; i < ItemDropKeys.Length; i++)

@@ -52,11 +52,12 @@ public sealed class CharacterContent : IContentModule
             new[] { VikingBeard, VikingHelmet, FurCollar }, Pitch: 0.75f),
         new("zombie", new[] { All(Rot), On(LeftFemoral, Rag), On(RightFemoral, Rag) },
             new[] { ZombieFace, TornShirt }, Pitch: 0.6f),
-        new("spiderman", new[] { All(SpiderRed), On(LeftArm, SpiderBlue), On(RightArm, SpiderBlue), On(LeftFemoral, SpiderBlue), On(RightFemoral, SpiderBlue) },
+        new("spiderman", new[] { All(SpiderRed), On(LeftArm, SpiderBlue), On(RightArm, SpiderBlue), On(LeftFemoral, SpiderBlue), On(RightFemoral, SpiderBlue),
+                On(LeftWrist, SpiderRed), On(RightWrist, SpiderRed), On(LeftLeg, SpiderRed), On(RightLeg, SpiderRed) },
             new[] { SpiderMask, SpiderChest, WebSleeve, WebSleeveBack, WebThigh, WebThighBack }, null, SkillKind.Spiderman, 8f, 0.3f, 1.15f),
         new("ironman", new[] { All(IronRed), On(LeftWrist, IronGold), On(RightWrist, IronGold), On(LeftLeg, IronGold), On(RightLeg, IronGold), On(Neck, IronGold) },
             new[] { IronHelmet, ArcReactor, IronBelly }, PalmGlow, SkillKind.Ironman, 7f, 0.3f, 0.85f),
-        new("hulk", new[] { All(Giant), On(LeftFemoral, Shorts), On(RightFemoral, Shorts) },
+        new("hulk", new[] { All(Giant), On(LeftFemoral, Shorts), On(RightFemoral, Shorts), On(LeftLeg, Giant), On(RightLeg, Giant) },
             Concat(new[] { GiantHead, GiantChest, GiantShorts }, GiantLimbs), null, SkillKind.Controllable, 8f, 0f, 0.5f),
     };
 
@@ -79,6 +80,7 @@ public sealed class CharacterContent : IContentModule
             var p = piece;
             SpriteLibrary.Define(host, p.SpriteName, p.Picture);
         }
+        SpriteLibrary.Define(host, SkillIndicator.StarSprite, SkillIndicator.StarPicture);
         SkillEffects.Register(host);
         CharacterSounds.Register(host, Looks);
         foreach (var look in Looks)

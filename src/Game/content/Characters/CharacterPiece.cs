@@ -37,13 +37,12 @@ public sealed record CharacterPiece(string Name, string Bone, bool Upright, Vect
         rt.sizeDelta = Size;
         float half = (StickmanSkeleton.Find(Bone)?.length ?? 0f) * 0.5f;
         var offset = Size * 0.5f - Anchor + At;
-        if (Upright)
-        {
-            // the bone's +x is up and its +y backwards: turned a quarter clockwise the piece stands upright
-            rt.localRotation = Rotation.FromZ(-90f);
-            rt.localPosition = new Vector3(half + offset.Y, -offset.X, 0f);
-        }
-        else rt.localPosition = new Vector3(half + offset.X, offset.Y, 0f);
+        var at = Upright ? new Vector2(half + offset.Y, -offset.X) : new Vector2(half + offset.X, offset.Y);
+        // the bone's +x is up and its +y backwards: turned a quarter clockwise the piece stands upright
+        if (Upright) rt.localRotation = Rotation.FromZ(-90f);
+        // placed by its anchor (the holder's centre), which a copy keeps exactly
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = at - ((RectTransform)holder).rect.center;
         if (Under) go.transform.SetSiblingIndex(0);
         if (picture)
         {

@@ -7,7 +7,7 @@ namespace QuillHaven.Content.Scenes;
 internal static class ArenaSetup
 {
     private static readonly string[] WarmTemplates = { "Arrow", "Blood", "Blood2", "HeadshotTip", "JointedStickman", Body.StickmanUpdater.CoinTemplate };
-    private static readonly string[] PooledTemplates = { "Arrow", "Blood", "Blood2" };
+    private static readonly string[] PooledTemplates = { "Arrow", "Blood", "Blood2", Body.StickmanUpdater.CoinTemplate };
 
     /// <summary>
     /// The two sides' projectiles pass through their own side, each other and everything already stuck;
@@ -43,6 +43,17 @@ internal static class ArenaSetup
             if (Array.IndexOf(PooledTemplates, name) >= 0) ObjectPool.Current.Return(ObjectPool.Current.Take(t, null));
             else EngineObject.DestroyImmediate(EngineObject.Instantiate(t));
         }
+        // each fighter design is built at its first use: the first enemy of a kind, or a weapon switch, built one in
+        // play (2 ms and up to 400 KB, large enough arrays to bring on a full collection); built here, they only copy
+        foreach (var name in Economy.WeaponPref.ResourceNames)
+            if (Resources.Registry.HasTemplate(name)) _ = Resources.Load(name);
+        // the pieces a death knocks off are copied for the first time at the first death: their copying code is
+        // compiled then (0.6 ms). Copied here under a switched-off holder, so none of them wakes
+        var holder = new GameObject("Warm-up");
+        holder.SetActive(false);
+        foreach (var piece in Fighters.FighterWear.All)
+            if (Resources.Load(Fighters.FighterWear.FlyingName(piece)) is { } flying) EngineObject.Instantiate(flying, holder.transform, false);
+        EngineObject.DestroyImmediate(holder);
         CompileHitPaths();
         // a kill stores the coin balance enciphered: the cipher library sets up its tables at first use
         _ = Economy.EncryptString.SimpleDecrypt(Economy.EncryptString.SimpleEncrypt("warm"));
@@ -62,11 +73,20 @@ internal static class ArenaSetup
         System.Threading.Tasks.Task.Run(() =>
         {
             // best effort: a method the runtime will not prepare early is simply compiled at first use
-            try { CompileAll(); }
+            try
+            {
+                Host.Loop.HostWarmUp.BehaviourTypes(typeof(ArrowController).Assembly);
+                CompileAll();
+            }
             catch (Exception) { }
         });
         // the solver's generic helpers are compiled only by using them (on this thread: it steps a world)
         PhysicsWorld.WarmUpSolver();
+        // so are the base library's collections and the events over value types: the first hit met forty of them
+        Host.Loop.HostWarmUp.Generics();
+        var changes = new List<HealthChangeType>();
+        for (int i = 0; i < 5; i++) changes.Add(HealthChangeType.damage);
+        Host.Loop.HostWarmUp.Raise(new Host.Events.GameEvent<float, float, HealthChangeType>(), 1f, 1f, changes[changes.Count - 1]);
     }
 
     private static void CompileAll()

@@ -59,6 +59,7 @@ public sealed class LevelPlayingScene : IContentModule
         var (levelName, counter) = LevelPanelsUi.StagePlate(hud.transform);
         CurrencyHud.Build(hud.transform);
         var items = ItemPanelUi.Build(hud.transform);
+        Content.Characters.SkillIndicator.Build(hud.transform);
         var panelCanvas = Canvas.Create("Panels", UiStyle.PanelCanvas).transform;
         var saveMe = EndlessPanelsUi.SaveMe(panelCanvas);
         var pause = EndlessPanelsUi.Pause(panelCanvas);

@@ -66,6 +66,7 @@ public sealed class PlayingScene : IContentModule
         var bar = ScoreBar(hud.transform);
         CurrencyHud.Build(hud.transform);
         var items = ItemPanelUi.Build(hud.transform);
+        Content.Characters.SkillIndicator.Build(hud.transform);
         var panels = EndlessPanelsUi.Build(Canvas.Create("Panels", UiStyle.PanelCanvas).transform, hud.transform);
 
         var escape = controllerObject.AddComponent<EscapeDetector>();
@@ -83,6 +84,9 @@ public sealed class PlayingScene : IContentModule
         c.videoRewardSpawner = itemSpawner;
         c.EfxRain = rain;
         c.mainAutomatic = main;
+        // two enemies at once no sooner than 20 s into a match and then every 20 to 80 s: with 0 to 60 s
+        // nearly half the hits a player took came in those periods, and matches ended before the barriers
+        main.TwoStickmanPeriodRange = new Vector2(20f, 80f);
         c.escape = escape;
         c.tuneEnemy = EnemyTuning.Apply;
 
@@ -113,6 +117,10 @@ public sealed class PlayingScene : IContentModule
         int a = PlayingSceneController.playerLayer;
         updater.type1Layers = new[] { a, a };
         updater.onDieDestroyTime = 3.5f;
+        // the player wears the character in use (or on trial) and shows its skill on the HUD
+        updater.useArmor = true;
+        updater.useTrialArmor = true;
+        go.AddComponent<QuillHaven.Characters.StickmanSkillViewRegister>();
         return group;
     }
 

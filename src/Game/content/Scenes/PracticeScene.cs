@@ -72,6 +72,7 @@ public sealed class PracticeScene : IContentModule
         var hud = Canvas.Create("HUD", 10);
         PracticeHud.Build(hud.transform, practice);
         CurrencyHud.Build(hud.transform);
+        Content.Characters.SkillIndicator.Build(hud.transform);
         // on the range items come only from the drop keys
         practice.itemSpawner = Items.ItemArea.Build(fighters.transform, drops: false);
         var pause = Canvas.Create("Pause", 20);
