@@ -266,6 +266,27 @@ public class CharacterShopTests
     }
 
     [Theory]
+    [InlineData("viking", true, 140f)]
+    [InlineData("viking", false, 100f)] // equipped, then its year ran out: the plain figure
+    [InlineData("none", true, 100f)]
+    public void The_next_match_fits_the_equipped_character_onto_the_player(string id, bool stillOwned, float health)
+    {
+        using var f = Shop(scene: "StartScene");
+        BoughtAt("viking", Now.AddDays(-300));
+        var shop = ShopWindow.Open(ref _cache, ShopWindow.CharactersTab)!;
+        f.H.Step();
+        var tab = shop.GetComponentInChildren<ShopArmorTabController>()!;
+        tab.Select(Armor(id).index);
+        f.H.Step();
+        tab.selectedRow!.equip();
+        if (!stillOwned) GameClock.Set(() => Now.AddDays(100));
+        f.Load(Endless.EndlessFixture.PlayingScene);
+        f.H.StepFrames(3);
+        var player = f.H.Host.FindObjectsOfType<QuillHaven.Body.StickmanUpdater>().Single(u => u.useArmor);
+        Assert.Equal(health, player.stickman!.health!.maximumHealth, 3);
+    }
+
+    [Theory]
     [InlineData("4.99", "", 20f, "3.99", 20f, true)]
     [InlineData("4.99", "", 0f, "4.99", 100f, false)] // nothing off or everything off: never shown as a sale
     [InlineData("4.99", "", 100f, "4.99", 0f, false)]
