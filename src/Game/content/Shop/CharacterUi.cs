@@ -1,7 +1,7 @@
 using QuillHaven.App;
 using QuillHaven.Characters;
-using QuillHaven.Core;
 using QuillHaven.Content.Ui;
+using QuillHaven.Core;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Ui;
 using QuillHaven.Services;
