@@ -20,7 +20,7 @@ public sealed class StartSceneController : Behaviour
     private sealed class Flags
     {
         public bool showShopWeapon, showShopArmor;
-        public long lastNotificationTime;
+        public float lastNotificationTime = -60f;
     }
 
     private static Flags Shared => GameHost.Current.Service(static _ => new Flags());
@@ -29,7 +29,8 @@ public sealed class StartSceneController : Behaviour
     public static bool showShopWeapon { get => Shared.showShopWeapon; set => Shared.showShopWeapon = value; }
     /// <summary>Open the shop on its character tab the next time the start screen shows.</summary>
     public static bool showShopArmor { get => Shared.showShopArmor; set => Shared.showShopArmor = value; }
-    public static long lastNotificationTime { get => Shared.lastNotificationTime; set => Shared.lastNotificationTime = value; }
+    /// <summary>Unscaled seconds of the last start-screen offer try; −60 at first, so the first visit tries.</summary>
+    public static float lastNotificationTime { get => Shared.lastNotificationTime; set => Shared.lastNotificationTime = value; }
 
     public IShopWindow? shopCoin;
     public GameObject? EfxRain;
@@ -46,6 +47,7 @@ public sealed class StartSceneController : Behaviour
     protected override void Awake()
     {
         _ = SoundController.i;
+        _ = Shop.ShopArmorList.armors;
         BackgroundAudioController.i?.EnableSound(true);
         if (escape != null) escape.onEscape.AddListener(OnEscape);
     }

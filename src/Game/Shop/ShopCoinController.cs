@@ -9,9 +9,8 @@ using QuillHaven.Services;
 namespace QuillHaven.Shop;
 
 /// <summary>
-/// The shop window ("ShopCoins"): tabs 0 weapons, 1 coin packs, 2 items, 4 diamond packs (the character
-/// tab, 3, comes with the character shop; asking for it opens the weapons). Game time stops while it is
-/// open. Closing it after a weapon changed reloads the scene so the new weapon takes effect; during a
+/// The shop window ("ShopCoins"): tabs 0 weapons, 1 coin packs, 2 items, 3 characters, 4 diamond packs
+/// (a tab missing from a build opens the weapons). Game time stops while it is open. Closing it after a weapon changed reloads the scene so the new weapon takes effect; during a
 /// match that would end the run, so the player is asked first ("Leave the match to apply?"): Leave
 /// reloads, Keep playing keeps the match and the new weapon comes with the next one.
 /// </summary>
@@ -86,12 +85,13 @@ public sealed class ShopCoinController : Behaviour, IShopWindow
         else if (Input.GetKeyDown(KeyCode.Alpha2)) switchTab(ShopWindow.CoinsTab);
         else if (Input.GetKeyDown(KeyCode.Alpha3)) switchTab(ShopWindow.DiamondsTab);
         else if (Input.GetKeyDown(KeyCode.Alpha4)) switchTab(ShopWindow.ItemsTab);
+        else if (Input.GetKeyDown(KeyCode.Alpha5)) switchTab(ShopWindow.CharactersTab);
         else if (Input.GetKeyDown(KeyCode.PageDown)) switchTab(NextTab(+1));
         else if (Input.GetKeyDown(KeyCode.PageUp)) switchTab(NextTab(-1));
     }
 
-    // tabs in the order they are shown: weapons, coins, diamonds, items
-    private static readonly int[] TabOrder = { ShopWindow.WeaponsTab, ShopWindow.CoinsTab, ShopWindow.DiamondsTab, ShopWindow.ItemsTab };
+    // tabs in the order they are shown: weapons, coins, diamonds, items, characters
+    private static readonly int[] TabOrder = { ShopWindow.WeaponsTab, ShopWindow.CoinsTab, ShopWindow.DiamondsTab, ShopWindow.ItemsTab, ShopWindow.CharactersTab };
 
     private int NextTab(int step)
     {

@@ -8,7 +8,7 @@ namespace QuillHaven.Shop;
 /// all, so a crash (even a SIGKILL) never leaves coins paid for nothing or a weapon that was not paid for.
 /// Real-money purchases grant only after an approved store transaction, and each grants once.
 /// </summary>
-public static class ShopPurchase
+public static partial class ShopPurchase
 {
     public const int ItemCost = 50;
     public const int VideoCoins = 200;

@@ -10,7 +10,7 @@ namespace QuillHaven.Shop;
 /// </summary>
 public sealed class ShowOnStart : Behaviour
 {
-    public static readonly string[] Names = { "shop-weapons", "shop-coins", "shop-diamonds", "shop-items", "reward-break", "purchase", "share", "settings", "pause" };
+    public static readonly string[] Names = { "shop-weapons", "shop-coins", "shop-diamonds", "shop-items", "shop-characters", "buy-character", "reward-break", "purchase", "share", "settings", "pause" };
 
     public string what = "";
     public float delay = 0.5f;
@@ -41,6 +41,17 @@ public sealed class ShowOnStart : Behaviour
             case "shop-coins": ShopWindow.Open(ref _shop, ShopWindow.CoinsTab); break;
             case "shop-diamonds": ShopWindow.Open(ref _shop, ShopWindow.DiamondsTab); break;
             case "shop-items": ShopWindow.Open(ref _shop, ShopWindow.ItemsTab); break;
+            case "shop-characters":
+                ShopWindow.Open(ref _shop, ShopWindow.CharactersTab);
+                // the first character on offer, so the ways to pay are on screen
+                for (int i = 0; i < ShopArmorList.armors.Length; i++)
+                {
+                    if (ShopArmorList.armors[i].isOwned()) continue;
+                    _shop?.GetComponentInChildren<ShopArmorTabController>()?.Select(i);
+                    break;
+                }
+                break;
+            case "buy-character": BuyArmorNotificationController.ShowNotification(); break;
             case "reward-break": VXBridge.instance.ShowRewarded(null, null); break;
             case "purchase":
                 ShopWindow.Open(ref _shop, ShopWindow.CoinsTab);

@@ -82,7 +82,11 @@ public class ShopWindowTests
         f.Press(KeyCode.Alpha4);
         Assert.Equal(ShopWindow.ItemsTab, shop.currentTab);
         f.Press(KeyCode.PageDown);
+        Assert.Equal(ShopWindow.CharactersTab, shop.currentTab); // the last tab
+        f.Press(KeyCode.PageDown);
         Assert.Equal(ShopWindow.WeaponsTab, shop.currentTab);
+        f.Press(KeyCode.PageUp);
+        Assert.Equal(ShopWindow.CharactersTab, shop.currentTab);
         f.Press(KeyCode.PageUp);
         Assert.Equal(ShopWindow.ItemsTab, shop.currentTab);
         Assert.True(shop.Panels[ShopWindow.ItemsTab]!.activeSelf);

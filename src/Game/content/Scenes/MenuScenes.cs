@@ -116,6 +116,7 @@ public sealed class MenuScenes : IContentModule
         twoPlayers.onClicked.AddListener(c.twoPlayerButton);
         settings.onClicked.AddListener(c.settingsButton);
         quit.onClicked.AddListener(c.quitButton);
+        controllerObject.AddComponent<QuillHaven.Shop.StartScreenNotificationChecker>();
         controllerObject.SetActive(true);
     }
 

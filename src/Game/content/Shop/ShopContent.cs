@@ -4,7 +4,7 @@ using QuillHaven.Shop;
 
 namespace QuillHaven.Content.Shop;
 
-/// <summary>The shop window, the sandbox store's dialog, the share toast and the two purchase sounds.</summary>
+/// <summary>The shop window, the character previews and offer, the sandbox store's dialog, the share toast and the two purchase sounds.</summary>
 public sealed class ShopContent : IContentModule
 {
     public void Register(GameHost host)
@@ -12,9 +12,15 @@ public sealed class ShopContent : IContentModule
         host.Resources.RegisterTemplate(Economy.ShopWindow.ResourceName, ShopUi.Build);
         host.Resources.RegisterTemplate(SandboxPurchase.ResourceName, ShopDialogsUi.BuildSandbox);
         host.Resources.RegisterTemplate(ShareToast.ResourceName, ShopDialogsUi.BuildToast);
+        CharacterUi.Register(host);
+        // fighters wear the character the shop says is in use (an owned one), or the one on trial
+        QuillHaven.Characters.CharacterTable.currentArmor = CurrentArmor;
+        QuillHaven.Characters.CharacterTable.trialArmor = ShopArmorList.getWeaponTrial;
         host.Resources.Register(ShopCoinController.ItemBuySoundName, () => Synth.ToClip(ShopCoinController.ItemBuySoundName, Synth.Normalize(ItemChime(), 0.7f)));
         host.Resources.Register(ShopCoinController.CoinBuySoundName, () => Synth.ToClip(ShopCoinController.CoinBuySoundName, Synth.Normalize(CoinShower(), 0.75f)));
     }
+
+    private static int CurrentArmor() => ShopArmorList.getCurrentArmor().index;
 
     // two rising bell notes: an item in the bag
     private static float[] ItemChime()

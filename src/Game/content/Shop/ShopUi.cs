@@ -24,6 +24,7 @@ public static partial class ShopUi
         (ShopWindow.CoinsTab, "UIShopCoins"),
         (ShopWindow.DiamondsTab, "UIShopDiamonds"),
         (ShopWindow.ItemsTab, "UIShopItems"),
+        (ShopWindow.CharactersTab, "UIShopCharacters"),
     };
 
     public static GameObject Build()
@@ -59,7 +60,7 @@ public static partial class ShopUi
         for (int i = 0; i < TabList.Length; i++)
         {
             var (tab, key) = TabList[i];
-            var b = Button(c, "Tab" + tab, key, UiStyle.Neutral, 210f, 60f, -465f + i * 225f, 222f, UiStyle.ButtonTextSize - 4);
+            var b = Button(c, "Tab" + tab, key, UiStyle.Neutral, 200f, 60f, -440f + i * 220f, 222f, UiStyle.ButtonTextSize - 4);
             window.Tabs[tab] = b;
         }
 
@@ -67,6 +68,7 @@ public static partial class ShopUi
         window.Panels[ShopWindow.CoinsTab] = CoinsPanel(c);
         window.Panels[ShopWindow.DiamondsTab] = DiamondsPanel(c);
         window.Panels[ShopWindow.ItemsTab] = ItemsPanel(c);
+        window.Panels[ShopWindow.CharactersTab] = CharacterUi.Panel(Panel(c, "ShopArmorPanel"), ContentWidth, ContentHeight);
         keys.first = window.Tabs[ShopWindow.WeaponsTab];
         return root;
     }
