@@ -48,6 +48,7 @@ public static class GameContent
         new LevelPictures(),
         new LevelPlayingScene(),
         new TwoPlayerScene(),
+        new WeaponTrialScene(),
         new MenuScenes(),
         new StageMapScene(),
         new PanelPreviewScenes(),

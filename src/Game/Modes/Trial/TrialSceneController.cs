@@ -40,6 +40,7 @@ public sealed class TrialSceneController : Behaviour
 
     public const float BarrierFirst = 60f, BarrierPeriod = 120f, UnrotateFirst = 120f;
     public const float MoveSpeed = 120f;
+    public const int DefaultWeapon = 1;
 
     private sealed class Shared
     {
@@ -61,6 +62,10 @@ public sealed class TrialSceneController : Behaviour
     protected override void Awake()
     {
         instance = this;
+        // a scene opened straight (not from a shop) tries the spear
+        bool pending = GameSceneManager.trialWeaponID >= 0;
+        weaponID = pending ? GameSceneManager.trialWeaponID : DefaultWeapon;
+        armorID = pending ? Math.Max(0, GameSceneManager.trialArmorID) : 0;
         bestscore = GamePref.getScore();
         AutomaticStickmanController.perfectShotCountMin = 3;
         AutomaticStickmanController.perfectShotCountMax = 6;

@@ -1,0 +1,72 @@
+using QuillHaven.App;
+using QuillHaven.Core;
+using QuillHaven.Content.Arena;
+using QuillHaven.Content.Enemies;
+using QuillHaven.Content.Ui;
+using QuillHaven.Economy;
+using QuillHaven.Host.Physics;
+using QuillHaven.Host.Ui;
+using QuillHaven.Modes.Endless;
+using QuillHaven.Modes.Trial;
+
+namespace QuillHaven.Content.Scenes;
+
+/// <summary>
+/// The trial match "WeaponTrial": the endless arena with the player's group, the main enemy spawner,
+/// the "TwoAutomaticStickman" placeholders, the rotating barrier (hidden until kill 7), the score bar
+/// and the two sales panels; also the "Character Free Trial" popup template.
+/// </summary>
+public sealed class WeaponTrialScene : IContentModule
+{
+    public const string Name = GameSceneManager.WeaponTrialScene;
+
+    public void Register(GameHost host)
+    {
+        host.Scenes.Register(Name, Build);
+        host.Resources.RegisterTemplate(CharacterFreeTrialController.ResourceName, TrialUi.FreeTrialPopup);
+    }
+
+    private static void Build(Scene scene)
+    {
+        Physics2D.gravity = PracticeScene.Gravity;
+        PlayingScene.SetUpCollisions();
+        Camera.CreateMain();
+        if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
+
+        var controllerObject = new GameObject("WeaponTrial");
+        controllerObject.SetActive(false);
+
+        var canvas = Canvas.Create("Canvas", UiStyle.BackgroundCanvas);
+        canvas.gameObject.AddComponent<UpdateDragThreshold>();
+        var root = canvas.transform;
+        PracticeBackdrop.Build(root, PlayingScene.GroundTop);
+        var fighters = GameObject.CreateUI("Fighters", root);
+        UiKit.Stretch((RectTransform)fighters.transform);
+        ArenaWall.Build(fighters.transform);
+        var barrier = ArenaBarriers.Rotate(fighters.transform, PlayingScene.GroundTop);
+        barrier.gameObject.SetActive(false);
+        var playerGroup = PlayingScene.PlayerGroup(fighters.transform);
+        var main = EnemyArea.Build(fighters.transform, PlayingScene.MainFrom, PlayingScene.MainTo, PlayingScene.GroundTop,
+            PlayingScene.FighterScale, EnemyOdds.Default(), PlayingSceneController.enemyLayer);
+        main.name = "AutomaticStickmanMain";
+        PlayingScene.TwoEnemyGroup(fighters.transform);
+
+        var hud = Canvas.Create("HUD", UiStyle.MenuCanvas);
+        var bar = PlayingScene.ScoreBar(hud.transform);
+        CurrencyHud.Build(hud.transform);
+        var panels = Canvas.Create("Panels", UiStyle.PanelCanvas).transform;
+        var c = controllerObject.AddComponent<TrialSceneController>();
+        c.playerPrefab = playerGroup;
+        c.barrierPanel = barrier.gameObject;
+        c.scoreBar = bar;
+        c.mainAutomatic = main;
+        c.tuneEnemy = EnemyTuning.Apply;
+        string weaponName = WeaponPref.get(GameSceneManager.trialWeaponID >= 0 ? GameSceneManager.trialWeaponID : TrialSceneController.DefaultWeapon)?.resourceName ?? "";
+        c.gameOverMenu = TrialUi.WeaponPanel(panels, weaponName);
+        c.characterGameOverMenu = TrialUi.CharacterPanel(panels);
+
+        ArenaSetup.WarmUp();
+        if (GameBoot.CurrentOptions.Autoplay) controllerObject.AddComponent<TrialAutoplay>().match = c;
+        controllerObject.SetActive(true);
+    }
+}
