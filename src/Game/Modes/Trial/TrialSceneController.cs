@@ -41,6 +41,7 @@ public sealed class TrialSceneController : Behaviour
     public const float BarrierFirst = 60f, BarrierPeriod = 120f, UnrotateFirst = 120f;
     public const float MoveSpeed = 120f;
     public const int DefaultWeapon = 1;
+    public const string KillCounter = "trial.kills", TwoEnemyCounter = "trial.twoEnemies", PanelCounter = "trial.salesPanels";
 
     private sealed class Shared
     {
@@ -193,6 +194,7 @@ public sealed class TrialSceneController : Behaviour
         int add = archer != null && archer.lastHitHeadshot ? 2 : 1;
         score += add;
         scoreBar?.addScore(add, Vector2.Zero);
+        Host.Counters.Increment(KillCounter);
         var step = StepFor(atomscore);
         if (step.Barrier && barrierPanel != null) barrierPanel.SetActive(true);
         if (step.Move) MovePlayer();
@@ -253,6 +255,7 @@ public sealed class TrialSceneController : Behaviour
     {
         if (usedTwoStickman) return;
         usedTwoStickman = true;
+        Host.Counters.Increment(TwoEnemyCounter);
         var main = mainAutomatic;
         if (PlayingSceneController.BuildTwoSpawners(main) is not var (center, side)) return;
         AutomaticStickmanCenter = center;
@@ -299,6 +302,7 @@ public sealed class TrialSceneController : Behaviour
 
     private void ShowPanel()
     {
+        Host.Counters.Increment(PanelCounter);
         if (weaponID <= 0) characterGameOverMenu?.show();
         else gameOverMenu?.show();
     }

@@ -43,8 +43,8 @@ public sealed class WeaponTrialScene : IContentModule
         var fighters = GameObject.CreateUI("Fighters", root);
         UiKit.Stretch((RectTransform)fighters.transform);
         ArenaWall.Build(fighters.transform);
-        var barrier = ArenaBarriers.Rotate(fighters.transform, PlayingScene.GroundTop);
-        barrier.gameObject.SetActive(false);
+        // the two-player plank: it pops up at kill 7 and turns while "Rotate" is set
+        var barrier = TwoPlayerScene.Barrier(fighters.transform, PlayingScene.GroundTop);
         var playerGroup = PlayingScene.PlayerGroup(fighters.transform);
         var main = EnemyArea.Build(fighters.transform, PlayingScene.MainFrom, PlayingScene.MainTo, PlayingScene.GroundTop,
             PlayingScene.FighterScale, EnemyOdds.Default(), PlayingSceneController.enemyLayer);
@@ -57,7 +57,7 @@ public sealed class WeaponTrialScene : IContentModule
         var panels = Canvas.Create("Panels", UiStyle.PanelCanvas).transform;
         var c = controllerObject.AddComponent<TrialSceneController>();
         c.playerPrefab = playerGroup;
-        c.barrierPanel = barrier.gameObject;
+        c.barrierPanel = barrier;
         c.scoreBar = bar;
         c.mainAutomatic = main;
         c.tuneEnemy = EnemyTuning.Apply;
