@@ -8,7 +8,7 @@ namespace QuillHaven.Shop;
 /// The start screen's offers: at most one popup per visit, by a rotation over six kinds so the same kind
 /// never shows twice in a row and kinds with nothing to offer are skipped. The order is the JSON
 /// {"value":[...]} under "SSNqueue" (0 to 5 when absent). Of the six kinds this build offers the
-/// character (2); the others answer 0 until their popups exist, and the sale (0) never offers.
+/// character (2) and its free trial (4); the others answer 0 until their popups exist, and the sale (0) never offers.
 /// </summary>
 public static class StartScreenNotificationController
 {
@@ -32,7 +32,12 @@ public static class StartScreenNotificationController
             NotificationCount = BuyArmorNotificationController.GetNotificationLength,
         },
         new() { NotificationPrefKey = "N_FP", NotificationCount = static () => 0 },
-        new() { NotificationPrefKey = "N_NC", NotificationCount = static () => 0 },
+        new()
+        {
+            NotificationPrefKey = "N_NC",
+            ShowNotification = static _ => Modes.Trial.CharacterFreeTrialController.ShowNotification(),
+            NotificationCount = Modes.Trial.CharacterFreeTrialController.getNotificationCount,
+        },
         new() { NotificationPrefKey = "N_DC", NotificationCount = static () => 0 },
     };
 

@@ -126,13 +126,15 @@ public class CharacterOfferTests
 
     private static int Offers(ShellFixture f) => f.H.Host.FindObjectsOfType<BuyArmorNotificationController>().Count();
 
+    private static int FreeTrials(ShellFixture f) => f.H.Host.FindObjectsOfType<QuillHaven.Modes.Trial.CharacterFreeTrialController>().Count();
+
     [Theory]
     // what each visit of the start screen shows; visits are 40 s of real time apart unless "soon"
-    [InlineData("scored", null, "offer nothing nothing")] // the character offer was shown last: not twice in a row
+    [InlineData("scored", null, "offer trial offer")] // the character offer and the free trial take turns, never one twice in a row
     [InlineData("scored soon", null, "offer nothing nothing")] // back within 30 s: no try at all
     [InlineData("scored", "{\"value\":[2]}", "nothing nothing nothing")] // a queue of one never shows
     [InlineData("scored", "{\"value\":[9,2,1]}", "offer nothing nothing")] // values outside the kinds are dropped
-    [InlineData("scored", "not json", "offer nothing nothing")]
+    [InlineData("scored", "not json", "offer trial offer")]
     [InlineData("never scored", null, "nothing nothing nothing")] // a new player is not greeted with offers
     [InlineData("scored all owned", null, "nothing nothing nothing")]
     public void The_start_screen_offers_a_character_by_the_rotation(string player, string? queue, string shown)
@@ -145,8 +147,9 @@ public class CharacterOfferTests
         for (int visit = 0; visit < 3; visit++)
         {
             f.Load("StartScene");
-            seen.Add(Offers(f) > 0 ? "offer" : "nothing");
+            seen.Add(Offers(f) > 0 ? "offer" : FreeTrials(f) > 0 ? "trial" : "nothing");
             foreach (var p in f.H.Host.FindObjectsOfType<BuyArmorNotificationController>().ToList()) p.Close();
+            foreach (var p in f.H.Host.FindObjectsOfType<QuillHaven.Modes.Trial.CharacterFreeTrialController>().ToList()) p.close();
             f.H.RunSeconds(player.EndsWith("soon", StringComparison.Ordinal) ? 5 : 40);
         }
         Assert.Equal(shown, string.Join(" ", seen));
