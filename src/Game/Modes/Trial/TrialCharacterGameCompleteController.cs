@@ -1,5 +1,6 @@
 using System.Globalization;
 using QuillHaven.App;
+using QuillHaven.App.Widgets;
 using QuillHaven.Host.Ui;
 using QuillHaven.Services;
 using QuillHaven.Shop;
@@ -38,7 +39,7 @@ public sealed class TrialCharacterGameCompleteController : Behaviour
     public void UpdateUI()
     {
         var c = Character;
-        if (price != null) price.text = c.price.ToString(CultureInfo.InvariantCulture);
+        if (price != null) price.text = Economy.CoinViewController.CoinToString(c.price);
         if (DiamondPrice != null) DiamondPrice.text = c.DiamondPrice.ToString(CultureInfo.InvariantCulture);
         ShopArmorItemController.ShowMoneyPrice(c, OldIAP, IAP);
         if (VideoAds != null)
@@ -47,6 +48,8 @@ public sealed class TrialCharacterGameCompleteController : Behaviour
         DiamondPriceButton?.SetActive(c.price <= 0);
         VideoAdsButton?.SetActive(c.video > 0);
         IAPButton?.SetActive(c.video <= 0 && c.sellsForMoney() && VXIAP.offersShown);
+        // hidden offers give their room back
+        StackLayout.ApplyAll((panel ?? gameObject).transform);
     }
 
     public void buyCoin()

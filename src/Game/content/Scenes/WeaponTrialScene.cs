@@ -24,6 +24,48 @@ public sealed class WeaponTrialScene : IContentModule
     {
         host.Scenes.Register(Name, Build);
         host.Resources.RegisterTemplate(CharacterFreeTrialController.ResourceName, TrialUi.FreeTrialPopup);
+        // developer scenes, not reachable from the menus: the sales panels and the popup at once
+        host.Scenes.Register(PanelPreviewScenes.Prefix + "TrialWeapon", scene => Preview(scene, TrialPreview.Show.Weapon));
+        host.Scenes.Register(PanelPreviewScenes.Prefix + "TrialCharacter", scene => Preview(scene, TrialPreview.Show.Character));
+        host.Scenes.Register(PanelPreviewScenes.Prefix + "FreeTrial", scene =>
+        {
+            MenuScenes.BuildStart(scene);
+            new GameObject("Trial Preview").AddComponent<TrialPreview>().show = TrialPreview.Show.FreeTrial;
+        });
+    }
+
+    private static void Preview(Scene scene, TrialPreview.Show show)
+    {
+        Build(scene);
+        new GameObject("Trial Preview").AddComponent<TrialPreview>().show = show;
+    }
+
+    /// <summary>Opens a sales panel (after a second of play) or the free-trial popup, for a look at them.</summary>
+    public sealed class TrialPreview : Behaviour
+    {
+        public enum Show { Weapon, Character, FreeTrial }
+
+        public Show show;
+        [RuntimeState] private float _at = -1f;
+
+        protected override void Update()
+        {
+            if (_at < 0f) _at = Time.time + 1f;
+            if (Time.time < _at) return;
+            enabled = false;
+            if (show == Show.FreeTrial)
+            {
+                CharacterFreeTrialController.ShowNotification();
+                return;
+            }
+            if (TrialSceneController.instance is not { } m) return;
+            if (show == Show.Character)
+            {
+                TrialSceneController.weaponID = 0;
+                TrialSceneController.armorID = 4;
+            }
+            m.gameOver(0f);
+        }
     }
 
     private static void Build(Scene scene)

@@ -8,6 +8,9 @@ namespace QuillHaven.Content.Ui;
 /// <summary>The trial's sales panels and the "Character Free Trial" popup.</summary>
 public static class TrialUi
 {
+    private const float OfferWidth = 260f;
+    private static readonly Color GemBlue = Color.FromBytes(0x2F, 0x9B, 0xD6);
+
     /// <summary>The weapon panel: the weapon's name, its price in coins, Buy and play, and Back to the shop.</summary>
     public static TrialGameCompleteController WeaponPanel(Transform parent, string weaponName)
     {
@@ -42,16 +45,20 @@ public static class TrialUi
         root.SetActive(false);
         root.AddComponent<StopTimeRegister>();
         var (keys, _) = UiKit.Keys(root, UiStyle.PanelEscapeOrder);
-        var card = UiKit.Card(root.transform, "Card", 640f, 14f);
+        var card = UiKit.Card(root.transform, "Card", 640f, 12f);
         UiKit.Title(card.transform, "UITrialOver", 580f);
-        var preview = UiKit.Spacer(card.transform, "CharacterAnimationImage", new Vector2(220f, 220f));
+        var preview = UiKit.Spacer(card.transform, "CharacterAnimationImage", new Vector2(220f, 240f));
         UiKit.Label(card.transform, "Hint", "UIBuyCharacter", UiStyle.BodySize, new Vector2(560f, 40f), UiStyle.TextLight, bold: true);
-        var coin = UiKit.Button(card.transform, "CoinPriceButton", null, UiStyle.Primary, UiStyle.WideButtonWidth);
-        var diamond = UiKit.Button(card.transform, "DiamondPriceButton", null, UiStyle.Accent, UiStyle.WideButtonWidth);
-        var video = UiKit.Button(card.transform, "VideoAdsButton", null, UiStyle.Accent, UiStyle.WideButtonWidth);
-        var iap = UiKit.Button(card.transform, "IAPButton", null, UiStyle.Primary, UiStyle.WideButtonWidth);
-        var old = UiKit.Label(iap.transform, "OldIAP", null, UiStyle.CaptionSize - 4, new Vector2(120f, 24f), UiStyle.TextMuted);
-        ((RectTransform)old.transform).anchoredPosition = new Vector2(-140f, 0f);
+        // the offers side by side: only those the character is sold for show, so the row stays short
+        var row = UiKit.Stack(card.transform, "Offers", vertical: false, spacing: 14f);
+        var coin = UiKit.Button(row.transform, "CoinPriceButton", null, UiStyle.Primary, OfferWidth);
+        var coinIcon = UiKit.Coin(coin.transform, "Coin", 34f);
+        ((RectTransform)coinIcon.transform).anchoredPosition = new Vector2(-OfferWidth * 0.5f + 34f, 4f);
+        var diamond = UiKit.Button(row.transform, "DiamondPriceButton", null, GemBlue, OfferWidth);
+        var video = UiKit.Button(row.transform, "VideoAdsButton", null, UiStyle.Accent, OfferWidth);
+        var iap = UiKit.Button(row.transform, "IAPButton", null, UiStyle.Accent, OfferWidth);
+        var old = UiKit.Label(iap.transform, "OldIAP", null, UiStyle.CaptionSize - 6, new Vector2(90f, 22f), UiStyle.TextMuted);
+        ((RectTransform)old.transform).anchoredPosition = new Vector2(-OfferWidth * 0.5f + 52f, 4f);
         var back = UiKit.Button(card.transform, "BackButton", "UITrialBackShop", UiStyle.Neutral, UiStyle.WideButtonWidth);
         var c = root.AddComponent<TrialCharacterGameCompleteController>();
         c.panel = root;
