@@ -49,6 +49,7 @@ public static class GameContent
         new LevelPlayingScene(),
         new TwoPlayerScene(),
         new WeaponTrialScene(),
+        new TennisPreviewScene(),
         new MenuScenes(),
         new StageMapScene(),
         new PanelPreviewScenes(),

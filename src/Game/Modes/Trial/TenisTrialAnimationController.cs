@@ -2,6 +2,7 @@ using System.Collections;
 using QuillHaven.Core;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Effects;
+using QuillHaven.Host.Events;
 using QuillHaven.Host.Tween;
 using QuillHaven.Host.Ui;
 
@@ -19,6 +20,8 @@ public sealed class TenisTrialAnimationController : Behaviour
     public float[] ShotAngles = Array.Empty<float>();
     public Transform? ShotPoint, EndPoint;
     public ArrowController? Tenis;
+    /// <summary>Each ball as it is served, for whatever it may strike.</summary>
+    public readonly GameEvent<ArrowController> onServe = new();
 
     protected override void Start() => StartCoroutine(Serve());
 
@@ -43,6 +46,7 @@ public sealed class TenisTrialAnimationController : Behaviour
         var ball = go.GetComponent<ArrowController>();
         if (ball == null) return;
         ball.shot(Force);
+        onServe.Invoke(ball);
         float endX = EndPoint != null ? EndPoint.position.X : float.MaxValue;
         bool stopped = false;
         Tweener.ValueTo(go, 0f, 1f, ShotPeriod, _ =>
