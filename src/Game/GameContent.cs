@@ -47,6 +47,7 @@ public static class GameContent
         new PlayingScene(),
         new LevelPictures(),
         new LevelPlayingScene(),
+        new TwoPlayerScene(),
         new MenuScenes(),
         new StageMapScene(),
         new PanelPreviewScenes(),

@@ -1,6 +1,8 @@
 using QuillHaven.Host.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using GamepadAxis = QuillHaven.Host.Input.GamepadAxis;
+using GamepadButton = QuillHaven.Host.Input.GamepadButton;
 
 namespace QuillHaven.Desktop.Platform;
 
@@ -98,5 +100,53 @@ internal sealed class RaylibInput : IInputSource
         state.ScrollDelta += _wheel;
         _wheel = Vector2.Zero;
         state.TouchCount = 0;
+        PollGamepad(state);
+    }
+
+    private static readonly (GamepadAxis Ours, Raylib_cs.GamepadAxis Theirs)[] Axes =
+    {
+        (GamepadAxis.LeftX, Raylib_cs.GamepadAxis.LeftX), (GamepadAxis.LeftY, Raylib_cs.GamepadAxis.LeftY),
+        (GamepadAxis.RightX, Raylib_cs.GamepadAxis.RightX), (GamepadAxis.RightY, Raylib_cs.GamepadAxis.RightY),
+        (GamepadAxis.LeftTrigger, Raylib_cs.GamepadAxis.LeftTrigger), (GamepadAxis.RightTrigger, Raylib_cs.GamepadAxis.RightTrigger),
+    };
+
+    private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Theirs)[] PadButtons =
+    {
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    };
+
+    // some drivers report a trigger as 0 (half pulled, on raylib's −1..1 scale) until it is first touched
+    private readonly bool[] _triggerSeen = new bool[2];
+
+    private void PollGamepad(InputState state)
+    {
+        bool connected = IsGamepadAvailable(0);
+        state.GamepadConnected = connected;
+        if (!connected)
+        {
+            Array.Clear(state.GamepadAxes);
+            Array.Clear(state.GamepadButtons);
+            return;
+        }
+        for (int i = 0; i < Axes.Length; i++)
+        {
+            float v = GetGamepadAxisMovement(0, Axes[i].Theirs);
+            int ours = (int)Axes[i].Ours;
+            if (Axes[i].Ours is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger)
+            {
+                int t = Axes[i].Ours == GamepadAxis.LeftTrigger ? 0 : 1;
+                if (v != 0f) _triggerSeen[t] = true;
+                v = _triggerSeen[t] ? Math.Clamp((v + 1f) * 0.5f, 0f, 1f) : 0f;
+            }
+            // raylib's stick y grows downwards
+            else if (Axes[i].Ours is GamepadAxis.LeftY or GamepadAxis.RightY) v = -v;
+            state.GamepadAxes[ours] = v;
+        }
+        for (int i = 0; i < PadButtons.Length; i++) state.GamepadButtons[(int)PadButtons[i].Ours] = IsGamepadButtonDown(0, PadButtons[i].Theirs);
     }
 }

@@ -32,6 +32,9 @@ public static class SettingsKeys
     public static readonly PrefKey AimGuide = new("AimGuideKey", PrefKind.Bool, false, "GuidePref");
     public static readonly PrefKey BoomGuide = new("BoomGuideKey", PrefKind.Bool, false, "GuidePref");
     public static readonly PrefKey AimItem = new("AimItemKey", PrefKind.Bool, false, "GuidePref");
+    /// <summary>The weapon id and layout (2 left, 1 right) the aiming lesson borrowed; -1 and 0 when nothing waits.</summary>
+    public static readonly PrefKey GuideWeaponBefore = new("GuideWeaponBefore", PrefKind.Integer, -1, "GuidePref");
+    public static readonly PrefKey GuideHandBefore = new("GuideHandBefore", PrefKind.Integer, 0, "GuidePref");
     public static readonly PrefKey PowerButton = new("PowerButton", PrefKind.Integer, 0, "PowerButtonPref");
     public static readonly PrefKey PowerButtonAuto = new("PowerButtonAuto", PrefKind.Integer, 0, "PowerButtonPref");
 

@@ -27,6 +27,13 @@ public static class Input
     public static Vector2 mouseScrollDelta => M.Current.ScrollDelta;
     public static bool anyKey => M.AnyKey;
 
+    /// <summary>Whether a game controller is connected.</summary>
+    public static bool gamepadConnected => M.Current.GamepadConnected;
+    /// <summary>A stick (−1 to 1, y up) or a trigger (0 to 1) of the first controller; 0 without one.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => M.GamepadAxis(axis);
+    public static bool GetGamepadButton(GamepadButton button) => M.GamepadButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => M.GamepadButtonDown(button);
+
     public static int touchCount => M.TouchCount;
     public static Touch GetTouch(int index) => M.GetTouch(index);
     public static bool touchSupported => true;

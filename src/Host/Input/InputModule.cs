@@ -130,6 +130,10 @@ public sealed class InputModule
     public bool KeyDown(KeyCode k) => (uint)k < InputState.KeyCount && _now.Keys[(int)k] && !_before.Keys[(int)k];
     public bool KeyUp(KeyCode k) => (uint)k < InputState.KeyCount && !_now.Keys[(int)k] && _before.Keys[(int)k];
 
+    public float GamepadAxis(GamepadAxis a) => _now.GamepadConnected && (uint)a < InputState.GamepadAxisCount ? _now.GamepadAxes[(int)a] : 0f;
+    public bool GamepadButton(GamepadButton b) => _now.GamepadConnected && (uint)b < InputState.GamepadButtonCount && _now.GamepadButtons[(int)b];
+    public bool GamepadButtonDown(GamepadButton b) => GamepadButton(b) && !(_before.GamepadConnected && _before.GamepadButtons[(int)b]);
+
     public bool Button(int b) => (uint)b < 3 && _now.MouseButtons[b];
     public bool ButtonDown(int b) => (uint)b < 3 && _now.MouseButtons[b] && !_before.MouseButtons[b];
     public bool ButtonUp(int b) => (uint)b < 3 && !_now.MouseButtons[b] && _before.MouseButtons[b];

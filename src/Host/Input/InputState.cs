@@ -23,6 +23,14 @@ public sealed class InputState
     /// <summary>Whether the mouse position means anything (false before it first moved over the window).</summary>
     public bool MousePresent = true;
 
+    /// <summary>Whether a game controller is connected; its axes and buttons read 0 and up otherwise.</summary>
+    public bool GamepadConnected;
+    public const int GamepadAxisCount = 6, GamepadButtonCount = 12;
+    /// <summary>By <see cref="GamepadAxis"/>.</summary>
+    public readonly float[] GamepadAxes = new float[GamepadAxisCount];
+    /// <summary>By <see cref="GamepadButton"/>.</summary>
+    public readonly bool[] GamepadButtons = new bool[GamepadButtonCount];
+
     public int TouchCount;
     public readonly int[] TouchIds = new int[MaxTouches];
     public readonly Vector2[] TouchPositions = new Vector2[MaxTouches];
@@ -42,6 +50,9 @@ public sealed class InputState
         o.MousePosition = MousePosition;
         o.ScrollDelta = ScrollDelta;
         o.MousePresent = MousePresent;
+        o.GamepadConnected = GamepadConnected;
+        Array.Copy(GamepadAxes, o.GamepadAxes, GamepadAxisCount);
+        Array.Copy(GamepadButtons, o.GamepadButtons, GamepadButtonCount);
         o.TouchCount = TouchCount;
         Array.Copy(TouchIds, o.TouchIds, MaxTouches);
         Array.Copy(TouchPositions, o.TouchPositions, MaxTouches);

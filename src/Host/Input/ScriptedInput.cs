@@ -102,6 +102,11 @@ public sealed class ScriptedInput : IInputSource
         KeyUp(key);
     }
 
+    /// <summary>Connects or disconnects the scripted game controller (its axes and buttons are kept).</summary>
+    public void SetGamepad(bool connected) => _state.GamepadConnected = connected;
+    public void GamepadAxis(GamepadAxis axis, float value) => _state.GamepadAxes[(int)axis] = value;
+    public void GamepadButton(GamepadButton button, bool down) => _state.GamepadButtons[(int)button] = down;
+
     private int Find(int id)
     {
         for (int i = 0; i < _state.TouchCount; i++) if (_state.TouchIds[i] == id) return i;
@@ -120,6 +125,9 @@ public sealed class ScriptedInput : IInputSource
         state.MousePresent = true;
         state.ScrollDelta = _state.ScrollDelta;
         _state.ScrollDelta = Vector2.Zero;
+        state.GamepadConnected = _state.GamepadConnected;
+        Array.Copy(_state.GamepadAxes, state.GamepadAxes, InputState.GamepadAxisCount);
+        Array.Copy(_state.GamepadButtons, state.GamepadButtons, InputState.GamepadButtonCount);
         state.TouchCount = _state.TouchCount;
         Array.Copy(_state.TouchIds, state.TouchIds, InputState.MaxTouches);
         Array.Copy(_state.TouchPositions, state.TouchPositions, InputState.MaxTouches);

@@ -10,9 +10,9 @@ namespace QuillHaven.Game.Tests.Endless;
 /// <summary>The endless match on a fresh headless host, started and with its first player and enemy.</summary>
 public sealed class EndlessFixture : IDisposable
 {
-    public EndlessFixture(ISettingsStore? store = null, Action? beforeLoad = null)
+    public EndlessFixture(ISettingsStore? store = null, Action? beforeLoad = null, bool guided = true)
     {
-        Shell = new ShellFixture(store: store);
+        Shell = new ShellFixture(store: store, guided: guided);
         beforeLoad?.Invoke();
         Shell.Load(PlayingScene);
         Match = PlayingSceneController.i!;

@@ -1,4 +1,5 @@
 using QuillHaven.Economy;
+using QuillHaven.Modes.Guide;
 using QuillHaven.Modes.Items;
 using QuillHaven.Modes.Level;
 
@@ -23,6 +24,21 @@ public class LevelReviveAndPowerTests
         f.H.RunSeconds(1.6);
         Assert.True(f.LossShown);
         Assert.Equal(1, f.Match.SaveMeCount);
+    }
+
+    [Fact]
+    public void A_death_in_a_lesson_brings_the_player_back_without_using_the_save_me()
+    {
+        using var f = new LevelFixture(stage: 2);
+        GamePlayGuideController.inGuide = true;
+        var first = f.Players.player;
+        f.KillPlayer();
+        f.H.RunSeconds(2.7);
+        f.H.StepFrames(3);
+        Assert.NotSame(first, f.Players.player);
+        Assert.Equal(0, f.Match.SaveMeCount);
+        Assert.False(f.Match.saveMeMenu!.gameObject.activeSelf);
+        Assert.False(f.LossShown);
     }
 
     [Fact]

@@ -10,12 +10,17 @@ public sealed class ShellFixture : IDisposable
 {
     public static readonly DateTime Today = new(2026, 12, 24, 10, 0, 0);
 
-    public ShellFixture(string? scene = null, ISettingsStore? store = null, string? language = null)
+    /// <param name="guided">
+    /// Counts the first-time guides as done (the default), so a test of the match or the menus meets them as a
+    /// returning player does; the guides' own tests pass false.
+    /// </param>
+    public ShellFixture(string? scene = null, ISettingsStore? store = null, string? language = null, bool guided = true)
     {
         H = store is null ? new HeadlessHarness() : new HeadlessHarness(store: store);
         Input = ScriptedInput.Install(H.Host);
         H.Boot(new GameOptions { Language = language });
         GameClock.Set(() => Today);
+        if (guided) QuillHaven.Modes.Guide.GuidePref.setAllGuided();
         if (scene is not null) Load(scene);
     }
 

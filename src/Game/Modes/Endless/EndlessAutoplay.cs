@@ -83,14 +83,33 @@ public sealed class EndlessAutoplay : Behaviour
         shooter.targetOf = CurrentTarget;
         shooter.consoleOf = CurrentConsole;
         shooter.barrierUp = BarrierUp;
+        shooter.barrierOf = BarrierNow;
+        shooter.playsForScore = true;
         var skill = GameBoot.CurrentOptions.BotSkill;
         shooter.skill = skill;
         // here the bot plays for the score: the range's pause after a kill would only hand the next enemy free shots
         shooter.restAfterKill = 0f;
         bool offered = false;
         float nextItem = Time.time + itemPauseMin;
+        _shieldAt = float.PositiveInfinity;
         while (match != null && PlayingSceneController.i == match)
         {
+            // a perfect player sees an arrow coming on target and raises the shield before it lands
+            if (skill.IsExact && skill.UsesItems)
+            {
+                WatchEnemyShots();
+                if (Time.time >= _shieldAt)
+                {
+                    _shieldAt = float.PositiveInfinity;
+                    if (match.playerAlive && PlayingSceneController.playing && ItemPref.getShieldItem() > 0
+                        && match.player != null && match.player.GetComponentInChildren<ShieldController>() == null)
+                    {
+                        Host.Counters.Increment(ItemKeyCounter);
+                        yield return Press(ItemKeys[1]);
+                        continue;
+                    }
+                }
+            }
             // an item when the match calls for it, a moment after seeing so
             if (skill.UsesItems && Time.time >= nextItem && match.playerAlive && PlayingSceneController.playing && BowLoaded(match))
             {
@@ -140,7 +159,8 @@ public sealed class EndlessAutoplay : Behaviour
         if (hp.currentHealth <= hp.maximumHealth * healthItemBelow && ItemPref.getHealthItem() > 0) return ItemKeys[0];
         if (EnemiesAlive() >= 2)
         {
-            if (ItemPref.getShieldItem() > 0 && player.GetComponentInChildren<ShieldController>() == null) return ItemKeys[1];
+            // the perfect player keeps its shields for the arrows it sees coming
+            if (!skill.IsExact && ItemPref.getShieldItem() > 0 && player.GetComponentInChildren<ShieldController>() == null) return ItemKeys[1];
             if (ItemPref.getFreezeItem() > 0) return ItemKeys[2];
         }
         if (skill.UsesPower && player.archer is { weaponID: 0 } && ItemPref.getSuperDamageItem() > 0) return ItemKeys[3];
@@ -157,6 +177,43 @@ public sealed class EndlessAutoplay : Behaviour
             if (s != null && s.currentStickman != null && s.currentStickman.GetComponent<Body.StickmanUpdater>()?.stickman is { archer.alive: true }) n++;
         }
         return n;
+    }
+
+    /// <summary>Seconds from an enemy's release on target to the perfect player's shield.</summary>
+    public float shieldReaction = 0.25f;
+    /// <summary>Share of the player's height added above and below it when judging an arrow on target.</summary>
+    public float onTargetMargin = 0.15f;
+
+    [RuntimeState] private float _shieldAt = float.PositiveInfinity;
+    [RuntimeState] private readonly HashSet<AutomaticStickmanController> _watched = new();
+    [RuntimeState] private Action<float, float, Vector3, float>? _onEnemyShot;
+
+    private void WatchEnemyShots()
+    {
+        CurrentTarget();
+        for (int i = 0; i < _spawners.Length; i++)
+        {
+            var s = _spawners[i];
+            if (s == null || s.currentStickman == null) continue;
+            var ai = s.currentStickman.GetComponent<AutomaticStickmanController>();
+            if (ai == null || !_watched.Add(ai)) continue;
+            ai.shotReleased += _onEnemyShot ??= EnemyShot;
+        }
+        if (_watched.Count > 64) _watched.RemoveWhere(static a => a == null);
+    }
+
+    // the point an enemy's arrow will pass through: on the player's body means it will land
+    private void EnemyShot(float force, float angle, Vector3 dest, float randomHit)
+    {
+        var player = PlayingSceneController.i?.player;
+        if (player?.archer is not { } a || a.transform is not RectTransform r || float.IsNaN(dest.X)) return;
+        var lo = r.TransformPoint(r.rect.min);
+        var hi = r.TransformPoint(r.rect.max);
+        float x0 = MathF.Min(lo.X, hi.X), x1 = MathF.Max(lo.X, hi.X);
+        float y0 = MathF.Min(lo.Y, hi.Y), y1 = MathF.Max(lo.Y, hi.Y);
+        float pad = (y1 - y0) * onTargetMargin;
+        if (dest.X < x0 - pad || dest.X > x1 + pad || dest.Y < y0 - pad || dest.Y > y1 + pad) return;
+        _shieldAt = MathF.Min(_shieldAt, Time.time + shieldReaction);
     }
 
     // the first button pays with coins, the next watches the reward break; Escape declines
@@ -179,6 +236,13 @@ public sealed class EndlessAutoplay : Behaviour
         yield return null;
         Keys.KeyUp(key);
         yield return null;
+    }
+
+    private static Behaviour? BarrierNow()
+    {
+        if (PlayingSceneController.i is not { } m) return null;
+        if (m.BarrierRotateActioning != null) return m.BarrierRotateActioning;
+        return m.BarrierVerticalActioning != null ? m.BarrierVerticalActioning : null;
     }
 
     private static bool BarrierUp() => PlayingSceneController.i is { } m && (m.BarrierRotateActioning != null || m.BarrierVerticalActioning != null);
@@ -205,7 +269,8 @@ public sealed class EndlessAutoplay : Behaviour
     {
         var match = PlayingSceneController.i;
         if (match == null) return null;
-        if (_spawnersOf != match)
+        // the extra spawners are built on the match's first frame: look again until they are there
+        if (_spawnersOf != match || _spawners[1] == null || _spawners[2] == null)
         {
             _spawnersOf = match;
             _spawners = new[] { match.mainAutomatic!, match.AutomaticStickmanCenter!, match.AutomaticStickmanSide! };

@@ -8,13 +8,20 @@ public sealed partial class PlayingSceneController
 {
     [RuntimeState] private bool _gameOverShown;
 
+    /// <summary>Seconds until a player who died in a lesson is back.</summary>
+    public const float GuideReviveDelay = 2.5f;
+
     /// <summary>The player died: the one save-me of the match, or game over.</summary>
     public void onPlayerDie()
     {
         playerAlive = false;
         Host.Counters.Increment(EndlessCounters.Deaths);
         if (!playing) return;
-        // (the gameplay tutorial's quick respawn comes with the tutorials)
+        if (Guide.GamePlayGuideController.inGuide)
+        {
+            StartCoroutine(GuideRevive());
+            return;
+        }
         if (SaveMeCount != 0)
         {
             gameOver(DeathPanelDelay);
@@ -24,6 +31,13 @@ public sealed partial class PlayingSceneController
         SaveMeCount++;
         if (GamePref.isDiamondRevive.value) StartCoroutine(DiamondRevive());
         else StartCoroutine(SaveMeLater());
+    }
+
+    // a lesson is no time for the save-me: the player is simply back a moment later
+    private IEnumerator GuideRevive()
+    {
+        yield return new WaitForSeconds(GuideReviveDelay);
+        generatePlayer();
     }
 
     private IEnumerator DiamondRevive()

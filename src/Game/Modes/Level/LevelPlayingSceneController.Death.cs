@@ -18,6 +18,11 @@ public sealed partial class LevelPlayingSceneController
     {
         Score?.BreakStreak();
         if (decided) return;
+        if (Guide.GamePlayGuideController.inGuide)
+        {
+            StartCoroutine(GuideRevive());
+            return;
+        }
         if (SaveMeCount != 0)
         {
             gameOver(DeathPanelDelay);
@@ -27,6 +32,14 @@ public sealed partial class LevelPlayingSceneController
         SaveMeCount++;
         if (GamePref.isDiamondRevive.value) StartCoroutine(DiamondRevive());
         else _saveMeLater = StartCoroutine(SaveMeLater());
+    }
+
+    // a lesson is no time for the save-me: the player is simply back a moment later
+    private IEnumerator GuideRevive()
+    {
+        yield return new WaitForSeconds(Endless.PlayingSceneController.GuideReviveDelay);
+        if (decided) yield break;
+        PlayerGenerator?.generatePlayer();
     }
 
     private IEnumerator DiamondRevive()

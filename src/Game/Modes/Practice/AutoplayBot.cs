@@ -22,6 +22,14 @@ public sealed class AutoplayBot : Behaviour
     public Func<DragConsoleController?>? consoleOf;
     /// <summary>True while an obstacle stands between the sides: the bot lobs over it.</summary>
     public Func<bool>? barrierUp;
+    /// <summary>The obstacle standing between the sides now, if any: a bot playing for the score shoots past where it moves.</summary>
+    public Func<Behaviour?>? barrierOf;
+    /// <summary>
+    /// The bot plays a match for its score (the endless match), not the range: the frame-quick bot then plays
+    /// as a perfect player would, always at the head, leading a target that rides a platform and past the
+    /// whole space a moving barrier sweeps. The range keeps the plain soak bot.
+    /// </summary>
+    public bool playsForScore;
     /// <summary>Kills with one weapon before the next is taken.</summary>
     public int killsPerWeapon = 2;
     /// <summary>Seconds with one weapon before the next is taken, kills or not.</summary>
@@ -39,6 +47,11 @@ public sealed class AutoplayBot : Behaviour
     /// environment's <see cref="WeaponVariable"/>, and without one it plays every weapon in turn.
     /// </summary>
     public int weapon = -1;
+    /// <summary>
+    /// Drags by calling the console with console positions instead of through the pointer, so the mouse
+    /// stays a person's and two bots can aim at once (the two-player match).
+    /// </summary>
+    public bool direct;
     /// <summary>How well the bot plays; null takes the game options' level.</summary>
     public BotSkill? skill;
     /// <summary>Shots let go (public for the balance run and the tests).</summary>
@@ -58,12 +71,19 @@ public sealed class AutoplayBot : Behaviour
     [RuntimeState] private StickmanArcherCharacter? _lastTarget;
     [RuntimeState] private int _shotsAtTarget;
     [RuntimeState] private float _aimAngle, _aimSpeed;
+    // what the bot has seen of the barrier now up, and of the platform its target rides
+    [RuntimeState] private Behaviour? _barrierSeen;
+    [RuntimeState] private Vector2 _sweptMin, _sweptMax;
+    [RuntimeState] private Transform? _riderSeen;
+    [RuntimeState] private float _riderLastY, _riderDir;
+
+    private bool tactics => playsForScore && skill is { IsExact: true };
 
     private DragConsoleController? console => consoleOf?.Invoke() ?? practice?.console;
 
     protected override void Start()
     {
-        _input = ScriptedInput.Install(Host);
+        if (!direct) _input = ScriptedInput.Install(Host);
         skill ??= GameBoot.CurrentOptions.BotSkill;
         headShare = skill.HeadShare;
         if (weapon < 0) weapon = weaponFrom(Environment.GetEnvironmentVariable(WeaponVariable));
@@ -96,7 +116,8 @@ public sealed class AutoplayBot : Behaviour
                 _lastTarget = target;
                 _shotsAtTarget = 0;
             }
-            bool head = level.HeadShare > 0f && Rng.value < headShare;
+            // a perfect player always goes for the head: one headshot kills before the enemy gets to shoot
+            bool head = level.HeadShare > 0f && (Rng.value < headShare || tactics);
             _flightTime = 0f;
             yield return level.IsExact ? Shoot(archer, target, head) : ShootByHand(archer, target, head, level);
             _shotsAtTarget++;
@@ -118,6 +139,147 @@ public sealed class AutoplayBot : Behaviour
                 if (target.archer is not { alive: true } && restAfterKill > 0f) yield return new WaitForSeconds(restAfterKill);
             }
         }
+    }
+
+    protected override void Update()
+    {
+        if (!tactics) return;
+        WatchBarrier();
+        WatchRider();
+    }
+
+    // the union of the slab's boxes over its run, and the plank's reach around its hub
+    private void WatchBarrier()
+    {
+        var b = barrierOf?.Invoke();
+        if (b == null)
+        {
+            _barrierSeen = null;
+            return;
+        }
+        if (b != _barrierSeen)
+        {
+            _barrierSeen = b;
+            _barrierSince = Time.time;
+            _plankSeen = false;
+            _slide.Clear();
+            _sweptMin = new Vector2(float.PositiveInfinity, float.PositiveInfinity);
+            _sweptMax = new Vector2(float.NegativeInfinity, float.NegativeInfinity);
+        }
+        // it grows out of the ground first: only its run counts
+        if (Time.time - _barrierSince < barrierSettles) return;
+        var colliders = _barrierColliders;
+        colliders.Clear();
+        b.gameObject.GetComponentsInChildren(true, colliders);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (!colliders[i].isActiveAndEnabled) continue;
+            // projectiles stuck in it ride along but are not the barrier
+            if (colliders[i].GetComponentInParent<ArrowController>(true) != null) continue;
+            var r = colliders[i].bounds;
+            var lo = new Vector2(r.xMin, r.yMin);
+            var hi = new Vector2(r.xMax, r.yMax);
+            _sweptMin = Vector2.Min(_sweptMin, lo);
+            _sweptMax = Vector2.Max(_sweptMax, hi);
+            if (b is not Arena.BarrierRotateController)
+            {
+                _slabCentre = new Vector2((lo.X + hi.X) * 0.5f, (lo.Y + hi.Y) * 0.5f);
+                _slabHalf = (hi - lo) * 0.5f;
+                _slide.Add(Time.time, _slabCentre.Y);
+                continue;
+            }
+            // the plank itself: where it is, how long and thick, and how fast it turns
+            var t = colliders[i].transform;
+            float a = Rotation.ZDegrees(t.rotation);
+            if (_plankSeen && Time.deltaTime > 0f) _plankTurn = ArrowController.offsetOfAngle(_plankAngle, a) / Time.deltaTime;
+            _plankSeen = true;
+            _plankAngle = a;
+            var centre = t.position;
+            _plankCentre = new Vector2(centre.X, centre.Y);
+            var scale = t.lossyScale;
+            _plankHalf = new Vector2(MathF.Abs(colliders[i].size.X * scale.X), MathF.Abs(colliders[i].size.Y * scale.Y)) * 0.5f;
+        }
+    }
+
+    // scratch list, filled each frame
+    [RuntimeState] private readonly List<QuillHaven.Host.Physics.BoxCollider2D> _barrierColliders = new();
+    [RuntimeState] private bool _plankSeen;
+    [RuntimeState] private readonly SlideWatch _slide = new();
+    [RuntimeState] private Vector2 _slabCentre, _slabHalf;
+    [RuntimeState] private float _plankAngle, _plankTurn;
+    [RuntimeState] private Vector2 _plankCentre, _plankHalf;
+
+    [RuntimeState] private float _barrierSince;
+    /// <summary>Seconds a barrier takes to rise before its run can be watched.</summary>
+    public float barrierSettles = 0.6f;
+
+    /// <summary>Room left around the swept space for the projectile's length.</summary>
+    public float barrierMargin = 14f;
+
+    private Obstacle ObstacleNow(float releaseIn)
+    {
+        if (_barrierSeen == null || !(_sweptMax.X >= _sweptMin.X)) return Obstacle.None;
+        var m = new Vector2(barrierMargin, barrierMargin);
+        if (_barrierSeen is Arena.BarrierRotateController && _plankSeen)
+        {
+            // a perfect player times the shot to the turning plank
+            return new Obstacle(ObstacleKind.Plank, _plankCentre, _plankHalf + m, _plankAngle, _plankTurn, releaseIn);
+        }
+        if (_barrierSeen is not Arena.BarrierRotateController && _slide.knows)
+        {
+            // and to the sliding slab, once it has been watched through one run up and down
+            return new Obstacle(ObstacleKind.Slab, _slabCentre, _slabHalf + m, releaseIn: releaseIn, slide: _slide, now: Time.time);
+        }
+        if (_barrierSeen is Arena.BarrierRotateController)
+        {
+            // a turning plank sweeps the disc inside the box its turns have filled
+            var hub = (_sweptMin + _sweptMax) * 0.5f;
+            float reach = MathF.Max(_sweptMax.X - _sweptMin.X, _sweptMax.Y - _sweptMin.Y) * 0.5f;
+            var r = new Vector2(reach, reach) + m;
+            return new Obstacle(ObstacleKind.Disc, hub - r, hub + r);
+        }
+        return new Obstacle(ObstacleKind.Box, _sweptMin - m, _sweptMax + m);
+    }
+
+    private void WatchRider()
+    {
+        var target = targetOf?.Invoke() ?? practice?.enemy;
+        var mover = target != null ? target.GetComponentInParent<Arena.MovableObject>() : null;
+        if (mover == null)
+        {
+            _riderSeen = null;
+            return;
+        }
+        float y = mover.transform.position.Y;
+        if (mover.transform != _riderSeen)
+        {
+            _riderSeen = mover.transform;
+            _riderDir = 0f;
+        }
+        else if (MathF.Abs(y - _riderLastY) > 1e-3f) _riderDir = MathF.Sign(y - _riderLastY);
+        _riderLastY = y;
+    }
+
+    // how far the target's platform carries it in the next dt seconds, back and forth between the path's ends
+    private float RiderRise(StickmanArcherCharacter target, float dt)
+    {
+        var mover = target.GetComponentInParent<Arena.MovableObject>();
+        if (mover == null || mover.transform != _riderSeen || _riderDir == 0f || mover.childs.Length < 2) return 0f;
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        for (int i = 0; i < mover.childs.Length; i++)
+        {
+            if (mover.childs[i] == null) continue;
+            lo = MathF.Min(lo, mover.childs[i].position.Y);
+            hi = MathF.Max(hi, mover.childs[i].position.Y);
+        }
+        float y0 = mover.transform.position.Y;
+        if (!(hi > lo) || y0 < lo - 1f || y0 > hi + 1f) return _riderDir * mover.speed * dt;
+        float span = hi - lo;
+        // unfold the back-and-forth into a line, step along it, fold back
+        float u = (_riderDir > 0f ? y0 - lo : 2f * span - (y0 - lo)) + mover.speed * dt;
+        u %= 2f * span;
+        float y = u <= span ? lo + u : lo + 2f * span - u;
+        return y - y0;
     }
 
     /// <summary>The weapon an environment value names: a catalogue id; anything else (logged) or nothing gives −1.</summary>
@@ -157,30 +319,39 @@ public sealed class AutoplayBot : Behaviour
     private IEnumerator Shoot(StickmanArcherController archer, StickmanArcherCharacter target, bool head)
     {
         var con = console!;
-        var input = _input!;
         bool left = archer.transform.lossyScale.X < 0f;
         float preferred = PreferredAngle();
         if (left) preferred = 180f - preferred;
-        input.PointerDownScreen(ToScreen(con, dragStart));
+        Down(con, dragStart);
         yield return null;
         // first pull toward a guess, then correct from where the launch point really is in that pose
         var drag = AimMapping.dragFor(400f, preferred, con.minimumDragDistance, con.maximumDragDistance, con.minForce, con.maxForce);
-        input.PointerMoveScreen(ToScreen(con, dragStart - drag * 0.5f));
+        Move(con, dragStart - drag * 0.5f);
         yield return null;
         bool solved = false;
+        float held = 0f;
         for (int pass = 0; pass < 4; pass++)
         {
-            input.PointerMoveScreen(ToScreen(con, dragStart - drag));
+            Move(con, dragStart - drag);
             yield return null;
             yield return null;
-            if (!Aim(archer, target, head, preferred, out drag)) break;
+            var last = drag;
+            if (!Aim(archer, target, head, preferred, out drag))
+            {
+                drag = last;
+                if (!_blocked || held >= holdForGap || target.archer is not { alive: true }) break;
+                held += 2f * Time.deltaTime;
+                pass = -1;
+                solved = false;
+                continue;
+            }
             solved = true;
         }
-        if (solved) input.PointerMoveScreen(ToScreen(con, dragStart - drag));
-        else input.PointerMoveScreen(ToScreen(con, dragStart));  // no shot reaches: let go with a short drag
+        if (solved) Move(con, dragStart - drag);
+        else Move(con, dragStart);  // no shot reaches: let go with a short drag
         yield return null;
         yield return null;
-        input.PointerUpScreen();
+        Up(con);
         if (solved) Released(_lastAngle, _lastSpeed);
         yield return null;
     }
@@ -210,7 +381,6 @@ public sealed class AutoplayBot : Behaviour
     private IEnumerator ShootByHand(StickmanArcherController archer, StickmanArcherCharacter target, bool head, BotSkill level)
     {
         var con = console!;
-        var input = _input!;
         bool left = archer.transform.lossyScale.X < 0f;
         float preferred = PreferredAngle();
         if (left) preferred = 180f - preferred;
@@ -224,7 +394,7 @@ public sealed class AutoplayBot : Behaviour
         _aimAngle = preferred;
         _aimSpeed = 400f;
         bool solved = false;
-        input.PointerDownScreen(ToScreen(con, dragStart));
+        Down(con, dragStart);
         yield return null;
         float t = 0f;
         int frame = 0;
@@ -242,17 +412,40 @@ public sealed class AutoplayBot : Behaviour
             float settle = 1f - Smooth(u / 0.8f);
             float pullBack = 1f - Cube(1f - MathF.Min(1f, u / 0.4f));
             drag = HandDrag(con, _aimAngle + angleError + huntAngle * settle, _aimSpeed * (1f + pullError + huntPull * settle)) * pullBack;
-            input.PointerMoveScreen(ToScreen(con, dragStart - drag));
+            Move(con, dragStart - drag);
             yield return null;
             t += Time.deltaTime;
         }
         drag = solved ? HandDrag(con, _aimAngle + angleError, _aimSpeed * (1f + pullError)) : Vector2.Zero;
-        input.PointerMoveScreen(ToScreen(con, dragStart - drag));
+        Move(con, dragStart - drag);
         yield return null;
         yield return null;
-        input.PointerUpScreen();
+        Up(con);
         if (solved) Released(_aimAngle + angleError, _aimSpeed * (1f + pullError));
         yield return null;
+    }
+
+    [RuntimeState] private Vector2 _lastDrag;
+
+    private void Down(DragConsoleController con, Vector2 local)
+    {
+        _lastDrag = local;
+        // the fighter may have died under the bot: its console is gone
+        if (direct) { if (con != null) con.startDrag(local); }
+        else _input!.PointerDownScreen(ToScreen(con, local));
+    }
+
+    private void Move(DragConsoleController con, Vector2 local)
+    {
+        _lastDrag = local;
+        if (direct) { if (con != null) con.Dragging(local); }
+        else _input!.PointerMoveScreen(ToScreen(con, local));
+    }
+
+    private void Up(DragConsoleController con)
+    {
+        if (direct) { if (con != null) con.stopDrag(_lastDrag); }
+        else _input!.PointerUpScreen();
     }
 
     private static Vector2 HandDrag(DragConsoleController con, float angle, float speed) =>
@@ -286,18 +479,44 @@ public sealed class AutoplayBot : Behaviour
         bool left = archer.transform.lossyScale.X < 0f;
         float wmin = AimMapping.shotAngle(0f, con.minimumAngle, con.maximumAngle, left);
         float wmax = AimMapping.shotAngle(1f, con.minimumAngle, con.maximumAngle, left);
+        var obstacle = tactics ? ObstacleNow(archer.delayShot * archer.ClipLength(StickmanArcherController.shotState) + 4f * Time.deltaTime) : Obstacle.None;
         var (angle, speed) = AutoplayAim.solve(from, aimAt, gravity, preferred, wmin, wmax,
-            con.minForce, con.minForce + con.maxForce, points[0].arrowPrefab!.maxForce);
+            con.minForce, con.minForce + con.maxForce, points[0].arrowPrefab!.maxForce, obstacle);
+        _blocked = false;
+        if (obstacle.kind is ObstacleKind.Plank or ObstacleKind.Slab && !AutoplayAim.clears(from, angle, speed, gravity, aimAt.X, obstacle, obstacle.releaseIn))
+        {
+            // no way past it this moment: hold the draw and wait for the gap
+            _blocked = true;
+            return false;
+        }
+        if (tactics && _riderSeen != null && !float.IsNaN(angle))
+        {
+            // lead a rider: aim where the platform will have carried the head when the shot gets there
+            var still = aimAt;
+            float release = archer.delayShot * archer.ClipLength(StickmanArcherController.shotState) + 0.1f;
+            for (int pass = 0; pass < 3 && !float.IsNaN(angle); pass++)
+            {
+                float across = MathF.Abs(speed * MathF.Cos(angle * Mathf.Deg2Rad));
+                float flight = across > 1f ? MathF.Abs(still.X - from.X) / across : 1f;
+                aimAt = still + new Vector2(0f, RiderRise(target, release + flight));
+                (angle, speed) = AutoplayAim.solve(from, aimAt, gravity, preferred, wmin, wmax,
+                    con.minForce, con.minForce + con.maxForce, points[0].arrowPrefab!.maxForce, obstacle);
+            }
+        }
         if (float.IsNaN(angle)) return false;
         _lastAngle = angle;
         _lastSpeed = speed;
         drag = AimMapping.dragFor(speed, angle, con.minimumDragDistance, con.maximumDragDistance, con.minForce, con.maxForce);
         float vx = MathF.Abs(speed * MathF.Cos(angle * Mathf.Deg2Rad));
-        _flightTime = vx > 1f ? MathF.Min(3f, MathF.Abs(aimAt.X - from.X) / vx) : 1f;
+        // a lob over a barrier can hang longer than 3 s: the perfect player waits for it before shooting again
+        _flightTime = vx > 1f ? MathF.Min(tactics ? 8f : 3f, MathF.Abs(aimAt.X - from.X) / vx) : 1f;
         return true;
     }
 
     [RuntimeState] private float _lastAngle, _lastSpeed;
+    [RuntimeState] private bool _blocked;
+    /// <summary>Seconds at most the bot holds its draw waiting for a moving barrier to leave the way clear.</summary>
+    public float holdForGap = 3f;
 
     /// <summary>The head's centre, or the middle of the back.</summary>
     private static Vector2 TargetPoint(StickmanArcherCharacter target, bool head)

@@ -3,9 +3,9 @@ using QuillHaven.Content.Clips;
 using QuillHaven.Content.Fighters;
 using QuillHaven.Core;
 using QuillHaven.Effects;
-using QuillHaven.Host.Audio;
 using QuillHaven.Host.Animation;
 using QuillHaven.Host.Assets;
+using QuillHaven.Host.Audio;
 using static QuillHaven.Content.Characters.CharacterPieces;
 using static QuillHaven.Content.Fighters.StickmanSkeleton;
 

@@ -1,6 +1,6 @@
 using QuillHaven.Characters;
-using QuillHaven.Content.Ui;
 using QuillHaven.Content.Sprites;
+using QuillHaven.Content.Ui;
 using QuillHaven.Host.Assets;
 using QuillHaven.Host.Ui;
 

@@ -76,7 +76,10 @@ public sealed class MenuScenes : IContentModule
         var best = UiKit.Label(single.transform, "Score", null, UiStyle.BodySize, new Vector2(420f, 40f), UiStyle.Ink, bold: true);
         var play = UiKit.Button(single.transform, "PlayButton", "UIPlay", UiStyle.Primary, UiStyle.WideButtonWidth, 96f, 44);
         var badge = FirstPlayBadge(single.transform);
-        var levels = UiKit.Button(single.transform, "LevelsButton", "UILevels", UiStyle.Secondary, UiStyle.WideButtonWidth);
+        // Levels and 2 Players share a row, so the column keeps its height
+        var modes = UiKit.Stack(single.transform, "Modes", vertical: false, spacing: UiStyle.Gap);
+        var levels = UiKit.Button(modes.transform, "LevelsButton", "UILevels", UiStyle.Secondary, (UiStyle.WideButtonWidth - UiStyle.Gap) / 2f);
+        var twoPlayers = UiKit.Button(modes.transform, "TwoPlayerButton", "UITwoPlayers", UiStyle.Secondary, (UiStyle.WideButtonWidth - UiStyle.Gap) / 2f);
         var row = UiKit.Stack(column.transform, "Row", vertical: false, spacing: UiStyle.Gap);
         var settings = UiKit.Button(row.transform, "SettingsButton", "UISettings", UiStyle.Secondary, (UiStyle.WideButtonWidth - UiStyle.Gap) / 2f);
         var quit = UiKit.Button(row.transform, "QuitButton", "UIQuit", UiStyle.Danger, (UiStyle.WideButtonWidth - UiStyle.Gap) / 2f);
@@ -98,6 +101,9 @@ public sealed class MenuScenes : IContentModule
         srt.anchorMin = srt.anchorMax = new Vector2(0f, 1f);
         srt.anchoredPosition = new Vector2(130f, -50f);
 
+        GuideUi.GuideButton(menu);
+        GuideUi.BuildStartGuide(menu, play);
+
         var c = controllerObject.AddComponent<StartSceneController>();
         shop.onClicked.AddListener(c.shopCoinButton);
         c.EfxRain = rain;
@@ -107,6 +113,7 @@ public sealed class MenuScenes : IContentModule
         play.onClicked.AddListener(c.playButton);
         badge.onClicked.AddListener(c.playButton);
         levels.onClicked.AddListener(c.levelsButton);
+        twoPlayers.onClicked.AddListener(c.twoPlayerButton);
         settings.onClicked.AddListener(c.settingsButton);
         quit.onClicked.AddListener(c.quitButton);
         controllerObject.AddComponent<QuillHaven.Shop.StartScreenNotificationChecker>();

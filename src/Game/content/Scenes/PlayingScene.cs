@@ -68,6 +68,7 @@ public sealed class PlayingScene : IContentModule
         var items = ItemPanelUi.Build(hud.transform);
         Content.Characters.SkillIndicator.Build(hud.transform);
         var panels = EndlessPanelsUi.Build(Canvas.Create("Panels", UiStyle.PanelCanvas).transform, hud.transform);
+        GuideUi.BuildGameplayGuide(Canvas.Create("Guide", UiStyle.MenuCanvas + 5).transform, hud.transform);
 
         var escape = controllerObject.AddComponent<EscapeDetector>();
         escape.invokeOrder = UiStyle.ScreenEscapeOrder;
