@@ -12,8 +12,8 @@ public class SceneFlowTests
         { "practice", "Practice" },
         { "reload", GameSceneManager.StartScene },
         { "playingScene", GameSceneManager.PlayingScene },
+        { "trialScene", GameSceneManager.WeaponTrialScene },
         // scenes that do not exist yet lead to the start screen
-        { "trialScene", GameSceneManager.StartScene },
         { "spin", GameSceneManager.StartScene },
     };
 

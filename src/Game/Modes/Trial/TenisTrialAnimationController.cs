@@ -1,8 +1,8 @@
 using System.Collections;
 using QuillHaven.Core;
-using QuillHaven.Host.Physics;
 using QuillHaven.Host.Effects;
 using QuillHaven.Host.Events;
+using QuillHaven.Host.Physics;
 using QuillHaven.Host.Tween;
 using QuillHaven.Host.Ui;
 

@@ -1,8 +1,8 @@
 using QuillHaven.App;
-using QuillHaven.Core;
 using QuillHaven.Content.Arena;
 using QuillHaven.Content.Enemies;
 using QuillHaven.Content.Ui;
+using QuillHaven.Core;
 using QuillHaven.Economy;
 using QuillHaven.Host.Physics;
 using QuillHaven.Host.Ui;
