@@ -16,6 +16,7 @@ public sealed class TrialAutoplay : Behaviour
     public float panelPause = 3f;
 
     [RuntimeState] private DragConsoleController? _console;
+    [RuntimeState] private GameObject? _consoleOf;
 
     protected override void Start()
     {
@@ -35,10 +36,18 @@ public sealed class TrialAutoplay : Behaviour
 
     private bool BarrierUp() => match != null && match.barrierPanel != null && match.barrierPanel.activeInHierarchy;
 
+    // the current player's console; the last one found stays while none is there, as a shot under way still reads it
     private DragConsoleController? Console()
     {
-        if (_console == null && match != null && match.playingStickman != null)
-            _console = match.playingStickman.GetComponentInChildren<DragConsoleController>(true);
+        if (match != null && match.playingStickman != null && (_console == null || _consoleOf != match.playingStickman))
+        {
+            var found = match.playingStickman.GetComponentInChildren<DragConsoleController>(true);
+            if (found != null)
+            {
+                _console = found;
+                _consoleOf = match.playingStickman;
+            }
+        }
         return _console;
     }
 
