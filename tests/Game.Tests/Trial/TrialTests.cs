@@ -3,6 +3,7 @@ using QuillHaven.Body;
 using QuillHaven.Core;
 using QuillHaven.Economy;
 using QuillHaven.Game.Tests.Shell;
+using QuillHaven.Host.Input;
 using QuillHaven.Host.Storage;
 using QuillHaven.Modes.Trial;
 using QuillHaven.Services;
@@ -181,5 +182,18 @@ public class TrialTests
         foreach (var a in armors) a.pref.buy();
         Assert.Equal("hulk", CharacterFreeTrialController.Pick(armors, static () => 0).ID);
         Assert.False(CharacterFreeTrialController.isNotificationAvailable());
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(0, 4)]
+    public void Escape_leaves_the_trial_for_the_shop(int weapon, int armor)
+    {
+        var (f, _) = Trial(weapon, armor);
+        using var __ = f;
+        f.Press(KeyCode.Escape);
+        f.H.StepFrames(5);
+        Assert.Equal(GameSceneManager.StartScene, f.ActiveScene);
+        Assert.True(f.H.Host.FindObjectsOfType<ShopCoinController>().Any(s => s.gameObject.activeInHierarchy), "the shop is open");
     }
 }

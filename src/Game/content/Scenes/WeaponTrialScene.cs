@@ -97,7 +97,14 @@ public sealed class WeaponTrialScene : IContentModule
         var bar = PlayingScene.ScoreBar(hud.transform);
         CurrencyHud.Build(hud.transform);
         var panels = Canvas.Create("Panels", UiStyle.PanelCanvas).transform;
+        // Escape during play leaves the trial for the shop it came from
+        var escape = controllerObject.AddComponent<EscapeDetector>();
+        escape.invokeOrder = UiStyle.ScreenEscapeOrder;
         var c = controllerObject.AddComponent<TrialSceneController>();
+        escape.onEscape.AddListener(() =>
+        {
+            if (!EscapeDetector.AnyOtherActive(escape)) c.backButton();
+        });
         c.playerPrefab = playerGroup;
         c.barrierPanel = barrier;
         c.scoreBar = bar;
