@@ -63,20 +63,26 @@ public sealed partial class PlayingSceneController
     }
 
     // every spawner's enemies score, fall as corpses and are tuned to their design; the copies' events start empty
-    private void WireSpawner(AutomaticSpawnController s)
+    private void WireSpawner(AutomaticSpawnController s) => WireSpawner(s, addScore, EnemyFell, TuneEnemy);
+
+    /// <summary>Gives a spawner's events exactly these listeners (a copy's events start empty; the level and trial matches wire theirs the same way).</summary>
+    internal static void WireSpawner(AutomaticSpawnController s, Action<StickmanArcherCharacter> scored, Action<StickmanArcherCharacter> fell, Action<StickmanUpdater> tune)
     {
         s.dieEvent.RemoveAllListeners();
-        s.dieEvent.AddListener(addScore);
-        s.dieEvent.AddListener(EnemyFell);
+        s.dieEvent.AddListener(scored);
+        s.dieEvent.AddListener(fell);
         s.onNewStickman.RemoveAllListeners();
-        s.onNewStickman.AddListener(TuneEnemy);
+        s.onNewStickman.AddListener(tune);
         s.onAStickmanDie.RemoveAllListeners();
     }
 
-    private void TuneEnemy(StickmanUpdater updater)
+    private void TuneEnemy(StickmanUpdater updater) => TuneEnemy(updater, tuneEnemy);
+
+    /// <summary>Names a new enemy after its design and lets the scene tune its aim.</summary>
+    internal static void TuneEnemy(StickmanUpdater updater, Action<AutomaticStickmanController, string>? tune)
     {
         if (updater.stickman is { } fighter) fighter.name = "Enemy " + updater.stickmanName;
-        if (tuneEnemy != null && updater.GetComponent<AutomaticStickmanController>() is { } ai) tuneEnemy(ai, updater.stickmanName);
+        if (tune != null && updater.GetComponent<AutomaticStickmanController>() is { } ai) tune(ai, updater.stickmanName);
     }
 
     private void EnemyFell(StickmanArcherCharacter dead) => LayCorpse(dead, enemyRemoveDelay);

@@ -77,20 +77,11 @@ public sealed class LevelPlayingSceneBotGenerator : Behaviour
     private void Wire(AutomaticSpawnController? s)
     {
         if (s == null) return;
-        s.onNewStickman.RemoveAllListeners();
-        s.onNewStickman.AddListener(TuneEnemy);
-        s.onAStickmanDie.RemoveAllListeners();
-        s.dieEvent.RemoveAllListeners();
-        s.dieEvent.AddListener(AddDifficulity);
-        s.dieEvent.AddListener(EnemyFell);
+        PlayingSceneController.WireSpawner(s, AddDifficulity, EnemyFell, TuneEnemy);
         s.Spawn(false);
     }
 
-    private void TuneEnemy(StickmanUpdater updater)
-    {
-        if (updater.stickman is { } fighter) fighter.name = "Enemy " + updater.stickmanName;
-        if (tuneEnemy != null && updater.GetComponent<AutomaticStickmanController>() is { } ai) tuneEnemy(ai, updater.stickmanName);
-    }
+    private void TuneEnemy(StickmanUpdater updater) => PlayingSceneController.TuneEnemy(updater, tuneEnemy);
 
     private void EnemyFell(StickmanArcherCharacter dead) => PlayingSceneController.LayCorpse(dead, enemyRemoveDelay);
 

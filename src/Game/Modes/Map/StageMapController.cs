@@ -193,28 +193,7 @@ public sealed class StageMapController : Behaviour
 
     private void PlaceRing(SelectStageButtonController button)
     {
-        if (button.transform is not RectTransform target || target.parent is null) return;
-        if (_ring == null)
-        {
-            var go = GameObject.CreateUI("FocusRing");
-            go.AddComponent<LayoutIgnore>();
-            var img = go.AddComponent<Image>();
-            img.shape = ImageShape.RoundedRectangle;
-            img.color = ringColor;
-            img.raycastTarget = false;
-            _ring = (RectTransform)go.transform;
-        }
-        if (_ring.parent != target.parent) _ring.SetParent(target.parent, false);
-        if (!_ring.gameObject.activeSelf) _ring.gameObject.SetActive(true);
-        // just behind the button, so it shows as a border
-        int index = target.GetSiblingIndex();
-        int ringIndex = _ring.GetSiblingIndex();
-        if (ringIndex != index - 1) _ring.SetSiblingIndex(ringIndex < index ? index - 1 : index);
-        _ring.anchorMin = target.anchorMin;
-        _ring.anchorMax = target.anchorMax;
-        _ring.anchoredPosition = target.anchoredPosition;
-        var size = target.sizeDelta + new Vector2(2f * ringWidth, 2f * ringWidth);
-        if (_ring.sizeDelta != size) _ring.sizeDelta = size;
-        if (button.face != null && _ring.GetComponent<Image>() is { } ring) ring.cornerRadius = button.face.cornerRadius + ringWidth;
+        if (button.transform is RectTransform target)
+            FocusRing.Place(ref _ring, target, ringColor, ringWidth, button.face);
     }
 }

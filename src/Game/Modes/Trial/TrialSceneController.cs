@@ -124,21 +124,9 @@ public sealed class TrialSceneController : Behaviour
         if (barrierPanel != null && barrierPanel.GetComponent<Animator>() is { } anim) anim.SetBool("Rotate", on);
     }
 
-    private void Wire(AutomaticSpawnController s)
-    {
-        s.dieEvent.RemoveAllListeners();
-        s.dieEvent.AddListener(addScore);
-        s.dieEvent.AddListener(EnemyFell);
-        s.onNewStickman.RemoveAllListeners();
-        s.onNewStickman.AddListener(TuneEnemy);
-        s.onAStickmanDie.RemoveAllListeners();
-    }
+    private void Wire(AutomaticSpawnController s) => PlayingSceneController.WireSpawner(s, addScore, EnemyFell, TuneEnemy);
 
-    private void TuneEnemy(StickmanUpdater updater)
-    {
-        if (updater.stickman is { } fighter) fighter.name = "Enemy " + updater.stickmanName;
-        if (tuneEnemy != null && updater.GetComponent<AutomaticStickmanController>() is { } ai) tuneEnemy(ai, updater.stickmanName);
-    }
+    private void TuneEnemy(StickmanUpdater updater) => PlayingSceneController.TuneEnemy(updater, tuneEnemy);
 
     private void EnemyFell(StickmanArcherCharacter dead) => PlayingSceneController.LayCorpse(dead, enemyRemoveDelay);
 

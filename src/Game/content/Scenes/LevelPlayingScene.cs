@@ -25,22 +25,9 @@ public sealed class LevelPlayingScene : IContentModule
 
     private static void Build(Scene scene)
     {
-        Physics2D.gravity = PracticeScene.Gravity;
-        PlayingScene.SetUpCollisions();
-        Camera.CreateMain();
-        if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
         // a stage asked for on the command line, when nothing picked one before
         if (LevelPlayingSceneController.Level is null && GameBoot.CurrentOptions.Stage is int stage) LevelPlayingSceneController.Level = StageList.At(stage);
-
-        var controllerObject = new GameObject("LevelPlaying");
-        controllerObject.SetActive(false);
-
-        var canvas = Canvas.Create("Canvas", UiStyle.BackgroundCanvas);
-        canvas.gameObject.AddComponent<UpdateDragThreshold>();
-        var root = canvas.transform;
-        PracticeBackdrop.Build(root, PlayingScene.GroundTop);
-        var fighters = GameObject.CreateUI("Fighters", root);
-        UiKit.Stretch((RectTransform)fighters.transform);
+        var fighters = PlayingScene.Arena("LevelPlaying", out var controllerObject, out var root);
 
         ArenaWall.Build(fighters.transform);
         var barrierVertical = ArenaBarriers.Vertical(fighters.transform, PlayingScene.GroundTop);

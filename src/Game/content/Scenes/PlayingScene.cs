@@ -33,22 +33,30 @@ public sealed class PlayingScene : IContentModule
 
     public void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
-    private static void Build(Scene scene)
+    /// <summary>
+    /// What every arena scene starts with: gravity, collisions, camera, input events, the inactive controller
+    /// object, the canvas with the meadow backdrop and the fighters' layer (returned).
+    /// </summary>
+    internal static GameObject Arena(string controllerName, out GameObject controllerObject, out Transform root)
     {
         Physics2D.gravity = PracticeScene.Gravity;
         SetUpCollisions();
         Camera.CreateMain();
         if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
-
-        var controllerObject = new GameObject("PlayingScene");
+        controllerObject = new GameObject(controllerName);
         controllerObject.SetActive(false);
-
         var canvas = Canvas.Create("Canvas", UiStyle.BackgroundCanvas);
         canvas.gameObject.AddComponent<UpdateDragThreshold>();
-        var root = canvas.transform;
+        root = canvas.transform;
         PracticeBackdrop.Build(root, GroundTop);
         var fighters = GameObject.CreateUI("Fighters", root);
         UiKit.Stretch((RectTransform)fighters.transform);
+        return fighters;
+    }
+
+    private static void Build(Scene scene)
+    {
+        var fighters = Arena("PlayingScene", out var controllerObject, out var root);
 
         ArenaWall.Build(fighters.transform);
         var barrierVertical = ArenaBarriers.Vertical(fighters.transform, GroundTop);

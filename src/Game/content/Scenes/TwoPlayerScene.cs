@@ -32,20 +32,7 @@ public sealed class TwoPlayerScene : IContentModule
 
     private static void Build(Scene scene)
     {
-        Physics2D.gravity = PracticeScene.Gravity;
-        PlayingScene.SetUpCollisions();
-        Camera.CreateMain();
-        if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
-
-        var controllerObject = new GameObject("TwoPlayer");
-        controllerObject.SetActive(false);
-
-        var canvas = Canvas.Create("Canvas", UiStyle.BackgroundCanvas);
-        canvas.gameObject.AddComponent<UpdateDragThreshold>();
-        var root = canvas.transform;
-        PracticeBackdrop.Build(root, PlayingScene.GroundTop);
-        var fighters = GameObject.CreateUI("Fighters", root);
-        UiKit.Stretch((RectTransform)fighters.transform);
+        var fighters = PlayingScene.Arena("TwoPlayer", out var controllerObject, out var root);
         var barrier = Barrier(fighters.transform, PlayingScene.GroundTop);
 
         var respawnObject = GameObject.CreateUI("TwoPlayerRespawn", fighters.transform);

@@ -70,20 +70,7 @@ public sealed class WeaponTrialScene : IContentModule
 
     private static void Build(Scene scene)
     {
-        Physics2D.gravity = PracticeScene.Gravity;
-        PlayingScene.SetUpCollisions();
-        Camera.CreateMain();
-        if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
-
-        var controllerObject = new GameObject("WeaponTrial");
-        controllerObject.SetActive(false);
-
-        var canvas = Canvas.Create("Canvas", UiStyle.BackgroundCanvas);
-        canvas.gameObject.AddComponent<UpdateDragThreshold>();
-        var root = canvas.transform;
-        PracticeBackdrop.Build(root, PlayingScene.GroundTop);
-        var fighters = GameObject.CreateUI("Fighters", root);
-        UiKit.Stretch((RectTransform)fighters.transform);
+        var fighters = PlayingScene.Arena("WeaponTrial", out var controllerObject, out var root);
         ArenaWall.Build(fighters.transform);
         // the two-player plank: it pops up at kill 7 and turns while "Rotate" is set
         var barrier = TwoPlayerScene.Barrier(fighters.transform, PlayingScene.GroundTop);

@@ -35,7 +35,7 @@ public static class MenuBackdrop
         Shape(canvas, "Grass", new Vector2(0f, GroundTop - 14f), new Vector2(2600f, 28f), Grass, ImageShape.Rectangle);
     }
 
-    private static void Cloud(Transform canvas, Vector2 at, float scale)
+    internal static void Cloud(Transform canvas, Vector2 at, float scale)
     {
         var white = new Color(1f, 1f, 1f, 0.9f);
         Shape(canvas, "Cloud", at, new Vector2(190f, 56f) * scale, white, ImageShape.Capsule);
@@ -43,7 +43,7 @@ public static class MenuBackdrop
         Shape(canvas, "CloudTop2", at + new Vector2(36f, 18f) * scale, new Vector2(70f, 60f) * scale, white, ImageShape.Circle);
     }
 
-    private static void Shape(Transform parent, string name, Vector2 at, Vector2 size, Color color, ImageShape shape)
+    internal static Image Shape(Transform parent, string name, Vector2 at, Vector2 size, Color color, ImageShape shape)
     {
         var go = GameObject.CreateUI(name, parent);
         var rt = (RectTransform)go.transform;
@@ -53,5 +53,6 @@ public static class MenuBackdrop
         img.shape = shape;
         img.color = color;
         img.raycastTarget = false;
+        return img;
     }
 }

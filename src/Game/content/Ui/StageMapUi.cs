@@ -51,49 +51,28 @@ public static class StageMapUi
         for (int i = 0; i < bands; i++)
         {
             float y0 = horizonFrom - (horizonFrom - bottom) * i / bands, y1 = horizonFrom - (horizonFrom - bottom) * (i + 1) / bands;
-            Shape(canvas, "Sky" + i, new Vector2(0f, (y0 + y1) / 2f), new Vector2(2600f, y0 - y1 + 1f), SkyAt((y0 + y1) / 2f), ImageShape.Rectangle);
+            MenuBackdrop.Shape(canvas, "Sky" + i, new Vector2(0f, (y0 + y1) / 2f), new Vector2(2600f, y0 - y1 + 1f), SkyAt((y0 + y1) / 2f), ImageShape.Rectangle);
         }
-        Shape(canvas, "Sun", new Vector2(430f, 190f), new Vector2(110f, 110f), Color.FromBytes(0xFF, 0xF0, 0xB0), ImageShape.Circle);
-        Cloud(canvas, new Vector2(-420f, 250f), 1f);
-        Cloud(canvas, new Vector2(260f, 290f), 0.7f);
+        MenuBackdrop.Shape(canvas, "Sun", new Vector2(430f, 190f), new Vector2(110f, 110f), Color.FromBytes(0xFF, 0xF0, 0xB0), ImageShape.Circle);
+        MenuBackdrop.Cloud(canvas, new Vector2(-420f, 250f), 1f);
+        MenuBackdrop.Cloud(canvas, new Vector2(260f, 290f), 0.7f);
         Hill(canvas, "HillFarL", new Vector2(-420f, bottom - 60f), new Vector2(900f, 420f), MenuBackdrop.HillFar);
         Hill(canvas, "HillFarR", new Vector2(520f, bottom - 90f), new Vector2(1000f, 440f), MenuBackdrop.HillFar);
         Hill(canvas, "HillNearL", new Vector2(-650f, bottom - 80f), new Vector2(760f, 300f), MenuBackdrop.HillNear);
         Hill(canvas, "HillNearR", new Vector2(150f, bottom - 110f), new Vector2(1100f, 300f), MenuBackdrop.HillNear);
-        Shape(canvas, "Soil", new Vector2(0f, bottom - 300f), new Vector2(2600f, 600f), MenuBackdrop.Soil, ImageShape.Rectangle);
-        Shape(canvas, "Grass", new Vector2(0f, bottom - 14f), new Vector2(2600f, 28f), MenuBackdrop.Grass, ImageShape.Rectangle);
+        MenuBackdrop.Shape(canvas, "Soil", new Vector2(0f, bottom - 300f), new Vector2(2600f, 600f), MenuBackdrop.Soil, ImageShape.Rectangle);
+        MenuBackdrop.Shape(canvas, "Grass", new Vector2(0f, bottom - 14f), new Vector2(2600f, 28f), MenuBackdrop.Grass, ImageShape.Rectangle);
     }
 
     // only the cap above the ground is drawn
     private static void Hill(Transform canvas, string name, Vector2 at, Vector2 size, Color color)
     {
-        var img = Shape(canvas, name, at, size, color, ImageShape.Circle);
+        var img = MenuBackdrop.Shape(canvas, name, at, size, color, ImageShape.Circle);
         float shown = (at.Y + size.Y / 2f - (MenuBackdrop.GroundTop - 2f)) / size.Y;
         img.type = ImageType.Filled;
         img.fillMethod = FillMethod.Vertical;
         img.fillOrigin = 1;
         img.fillAmount = Math.Clamp(shown, 0f, 1f);
-    }
-
-    private static void Cloud(Transform canvas, Vector2 at, float scale)
-    {
-        var white = new Color(1f, 1f, 1f, 0.9f);
-        Shape(canvas, "Cloud", at, new Vector2(190f, 56f) * scale, white, ImageShape.Capsule);
-        Shape(canvas, "CloudTop", at + new Vector2(-20f, 26f) * scale, new Vector2(96f, 80f) * scale, white, ImageShape.Circle);
-        Shape(canvas, "CloudTop2", at + new Vector2(36f, 18f) * scale, new Vector2(70f, 60f) * scale, white, ImageShape.Circle);
-    }
-
-    private static Image Shape(Transform parent, string name, Vector2 at, Vector2 size, Color color, ImageShape shape)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rt = (RectTransform)go.transform;
-        rt.anchoredPosition = at;
-        rt.sizeDelta = size;
-        var img = go.AddComponent<Image>();
-        img.shape = shape;
-        img.color = color;
-        img.raycastTarget = false;
-        return img;
     }
 
     public static int PageCount(int stages) => (stages + PerPage - 1) / PerPage;
